@@ -1,0 +1,214 @@
+using HexHoldout.Engine.Routines;
+
+namespace HexHoldout.Engine;
+
+/// <summary>
+/// The engine's world and frame loop: every scene object, the clocks, the systems and the scene
+/// table. <see cref="Step"/> runs one whole frame. One loop is current at a time; creating a loop
+/// makes it current.
+/// </summary>
+public sealed partial class EngineLoop
+{
+    private static EngineLoop? current_;
+
+    private readonly List<SceneObject> roots_ = new();
+    private readonly List<Component> all_ = new();
+    private readonly List<Component> updaters_ = new();
+    private readonly List<Component> lateUpdaters_ = new();
+    private readonly List<Component> fixedUpdaters_ = new();
+    private readonly List<Component> pendingUpdaters_ = new();
+    private readonly List<Component> pendingStarts_ = new();
+    private readonly List<Component> routineOwners_ = new();
+    private readonly List<SceneObject> destroyQueue_ = new();
+    private readonly List<Component> componentDestroyQueue_ = new();
+    private readonly List<(SceneObject Obj, float At)> delayedDestroys_ = new();
+    private readonly List<EngineSystem> systems_ = new();
+    private float fixedAccumulator_;
+    private bool anyDestroyed_;
+
+    public EngineLoop(int seed = 0)
+    {
+        Random = new RandomSource(seed);
+        Scenes = new SceneTable(this);
+        current_ = this;
+    }
+
+    /// <summary>The loop game code runs in.</summary>
+    public static EngineLoop Current => current_ ?? throw new InvalidOperationException("No engine loop is running");
+
+    public static bool HasCurrent => current_ != null;
+
+    public void MakeCurrent() => current_ = this;
+
+    public GameClock Clock { get; } = new();
+    public RandomSource Random { get; }
+    public SceneTable Scenes { get; }
+    public bool QuitRequested { get; private set; }
+    public IReadOnlyList<SceneObject> Roots => roots_;
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    // ---- systems ----
+
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        foreach (var s in systems_)
+            if (s is T t) return t;
+        var created = new T();
+        AddSystem(created);
+        return created;
+    }
+
+    public T? FindSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in systems_)
+            if (s is T t) return t;
+        return null;
+    }
+
+    public void AddSystem(EngineSystem system)
+    {
+        system.Loop = this;
+        systems_.Add(system);
+        systems_.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds.</summary>
+    public void Step(float deltaTime)
+    {
+        if (current_ != this) current_ = this;
+        var clock = Clock;
+        float unscaled = Math.Clamp(deltaTime, 0f, clock.MaximumDeltaTime);
+        clock.AdvanceManualRealtime(deltaTime);
+        clock.FrameCount++;
+        clock.UnscaledDeltaTime = unscaled;
+        clock.UnscaledTime += unscaled;
+        clock.DeltaTime = unscaled * clock.TimeScale;
+        clock.GameTime += clock.DeltaTime;
+
+        for (int i = 0; i < systems_.Count; i++) Guard(systems_[i], static s => s.BeginFrame());
+
+        MergePending();
+        RunPendingStarts();
+
+        fixedAccumulator_ += clock.DeltaTime;
+        float step = clock.FixedDeltaTime;
+        while (step > 0f && fixedAccumulator_ >= step - 1e-6f)
+        {
+            fixedAccumulator_ -= step;
+            clock.FixedTime += step;
+            clock.InFixedStep = true;
+            for (int i = 0, n = fixedUpdaters_.Count; i < n; i++)
+            {
+                var c = fixedUpdaters_[i];
+                if (c.IsActiveAndEnabled && c.Started) Call(c, static x => x.FixedUpdate());
+            }
+            for (int i = 0; i < systems_.Count; i++)
+            {
+                var s = systems_[i];
+                try { s.FixedStep(step); }
+                catch (Exception e) { Log.Error($"{s.GetType().Name} failed in its fixed step: {e}"); }
+            }
+            StepRoutines(RoutinePhase.Fixed);
+            clock.InFixedStep = false;
+        }
+
+        MergePending();
+        RunPendingStarts();
+
+        for (int i = 0, n = updaters_.Count; i < n; i++)
+        {
+            var c = updaters_[i];
+            if (c.IsActiveAndEnabled && c.Started) Call(c, static x => x.Update());
+        }
+
+        StepRoutines(RoutinePhase.Frame);
+
+        float dt = clock.DeltaTime;
+        for (int i = 0; i < systems_.Count; i++)
+        {
+            var s = systems_[i];
+            try { s.AfterUpdate(dt); }
+            catch (Exception e) { Log.Error($"{s.GetType().Name} failed after update: {e}"); }
+        }
+
+        for (int i = 0, n = lateUpdaters_.Count; i < n; i++)
+        {
+            var c = lateUpdaters_[i];
+            if (c.IsActiveAndEnabled && c.Started) Call(c, static x => x.LateUpdate());
+        }
+
+        for (int i = 0; i < systems_.Count; i++)
+        {
+            var s = systems_[i];
+            try { s.AfterLateUpdate(dt); }
+            catch (Exception e) { Log.Error($"{s.GetType().Name} failed after late update: {e}"); }
+        }
+
+        SafePoint();
+
+        for (int i = 0; i < systems_.Count; i++) Guard(systems_[i], static s => s.EndFrame());
+    }
+
+    private static void Guard(EngineSystem s, Action<EngineSystem> call)
+    {
+        try { call(s); }
+        catch (Exception e) { Log.Error($"{s.GetType().Name} failed: {e}"); }
+    }
+
+    /// <summary>Calls one lifecycle method, logging a failure with the object's name.</summary>
+    internal static void Call(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' threw: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        if (pendingStarts_.Count == 0) return;
+        // Components created by a Start are started in the same pass.
+        for (int i = 0; i < pendingStarts_.Count; i++)
+        {
+            var c = pendingStarts_[i];
+            if (c.Destroyed || c.Started) continue;
+            if (!c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            Call(c, static x => x.Start());
+        }
+        pendingStarts_.RemoveAll(static c => c.Destroyed || c.Started);
+    }
+
+    private void MergePending()
+    {
+        if (pendingUpdaters_.Count == 0) return;
+        foreach (var c in pendingUpdaters_)
+        {
+            if (c.Destroyed) continue;
+            if ((c.Flags & UpdateFlags.Update) != 0) updaters_.Add(c);
+            if ((c.Flags & UpdateFlags.LateUpdate) != 0) lateUpdaters_.Add(c);
+            if ((c.Flags & UpdateFlags.FixedUpdate) != 0) fixedUpdaters_.Add(c);
+        }
+        pendingUpdaters_.Clear();
+    }
+
+    private void StepRoutines(RoutinePhase phase)
+    {
+        for (int i = 0, n = routineOwners_.Count; i < n; i++)
+        {
+            var c = routineOwners_[i];
+            if (c.routines_ == null || c.Destroyed) continue;
+            c.routines_.Step(phase, Clock);
+        }
+    }
+
+    internal void RegisterRoutineOwner(Component c)
+    {
+        if (!routineOwners_.Contains(c)) routineOwners_.Add(c);
+    }
+}

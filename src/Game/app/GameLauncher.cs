@@ -1,0 +1,35 @@
+using HexHoldout.Engine;
+using HexHoldout.Engine.Headless;
+
+namespace HexHoldout.App;
+
+/// <summary>Registers the game's scenes and runs the loop, headless or in a window.</summary>
+public static class GameLauncher
+{
+    /// <summary>The scene the game opens on when no --scene is given.</summary>
+    public const string StartScene = "StartScene";
+
+    public static void RegisterScenes(EngineLoop loop)
+    {
+        // An empty opening scene until the title scene exists.
+        loop.Scenes.Register(StartScene, _ => new SceneObject("Main Camera"));
+    }
+
+    public static int Run(LaunchOptions options)
+    {
+        if (!options.Headless)
+        {
+            Console.Error.WriteLine("The window backend is not built yet; run with --headless.");
+            return 3;
+        }
+        using var host = new HeadlessHost(options.Seed);
+        host.Loop.Clock.TargetFrameRate = 30;
+        RegisterScenes(host.Loop);
+        var scene = options.Scene ?? StartScene;
+        if (!host.Loop.Scenes.Load(scene)) return 4;
+        int frames = options.Frames ?? int.MaxValue;
+        host.StepFrames(frames);
+        Log.Info($"Stepped {host.Loop.Clock.FrameCount} frames of '{scene}' headless");
+        return 0;
+    }
+}

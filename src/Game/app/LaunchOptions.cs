@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace HexHoldout.App;
+
+/// <summary>The game's command line: how it starts, for players and for automation.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage =
+        "usage: HexHoldout [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot PATH] [--input FILE]";
+
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Scene { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    public bool SeedGiven { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? InputScriptPath { get; init; }
+
+    public static LaunchOptions? Parse(string[] args, out string error)
+    {
+        error = string.Empty;
+        bool headless = false, seedGiven = false;
+        int? frames = null;
+        int seed = Environment.TickCount;
+        string? scene = null, shot = null, input = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Length) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": headless = true; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0)
+                    { error = "--frames needs a whole number of frames"; return null; }
+                    frames = f; break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out seed))
+                    { error = "--seed needs a whole number"; return null; }
+                    seedGiven = true; break;
+                case "--scene":
+                    scene = Next(); if (string.IsNullOrEmpty(scene)) { error = "--scene needs a scene name"; return null; }
+                    break;
+                case "--screenshot":
+                    shot = Next(); if (string.IsNullOrEmpty(shot)) { error = "--screenshot needs a file path"; return null; }
+                    break;
+                case "--input":
+                    input = Next(); if (string.IsNullOrEmpty(input)) { error = "--input needs a file path"; return null; }
+                    break;
+                default:
+                    error = $"unknown option '{a}'"; return null;
+            }
+        }
+        return new LaunchOptions
+        {
+            Headless = headless, Frames = frames, Scene = scene, Seed = seed, SeedGiven = seedGiven,
+            ScreenshotPath = shot, InputScriptPath = input,
+        };
+    }
+}

@@ -1,0 +1,178 @@
+using HexHoldout.Engine;
+using HexHoldout.Engine.Headless;
+
+namespace HexHoldout.Engine.Tests.Core;
+
+/// <summary>Records every lifecycle call it gets, in order, into a shared journal.</summary>
+internal class Recorder : Component
+{
+    public List<string> Journal { get; set; } = new();
+    public string Id { get; set; } = "r";
+    public bool ThrowInUpdate { get; set; }
+
+    private void Note(string what) => Journal.Add($"{Id}.{what}");
+    protected internal override void Awake() => Note("Awake");
+    protected internal override void OnEnable() => Note("OnEnable");
+    protected internal override void Start() => Note("Start");
+    protected internal override void FixedUpdate() => Note("FixedUpdate");
+    protected internal override void Update()
+    {
+        Note("Update");
+        if (ThrowInUpdate) throw new InvalidOperationException("boom");
+    }
+    protected internal override void LateUpdate() => Note("LateUpdate");
+    protected internal override void OnDisable() => Note("OnDisable");
+    protected internal override void OnDestroy() => Note("OnDestroy");
+}
+
+public class LifecycleTests
+{
+    private static (HeadlessHost Host, Recorder Rec, List<string> Journal) Make(float frameTime = 0.02f)
+    {
+        var host = new HeadlessHost(frameTime: frameTime);
+        var journal = new List<string>();
+        var obj = new SceneObject("A");
+        var rec = new Recorder { Journal = journal };
+        obj.AddComponent(rec);
+        return (host, rec, journal);
+    }
+
+    [Fact]
+    public void Full_lifecycle_runs_in_documented_order()
+    {
+        var (host, rec, journal) = Make();
+        host.StepFrames(2);
+        SceneObject.Destroy(rec.SceneObject);
+        host.StepFrames(1);
+        Assert.Equal(new[]
+        {
+            "r.Awake", "r.OnEnable",
+            "r.Start", "r.FixedUpdate", "r.Update", "r.LateUpdate",
+            "r.FixedUpdate", "r.Update", "r.LateUpdate",
+            "r.FixedUpdate", "r.Update", "r.LateUpdate", "r.OnDisable", "r.OnDestroy",
+        }, journal);
+        Assert.False(rec.IsAlive);
+        Assert.Null(SceneObject.Find("A"));
+    }
+
+    [Fact]
+    public void Inactive_object_defers_awake_until_activated_and_skips_updates()
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        var journal = new List<string>();
+        var parent = new SceneObject("P");
+        parent.SetActive(false);
+        var child = new SceneObject("C");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent(new Recorder { Journal = journal, Id = "c" });
+        host.StepFrames(2);
+        Assert.Empty(journal);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c.Awake", "c.OnEnable" }, journal);
+        host.StepFrames(1);
+        Assert.Contains("c.Start", journal);
+        Assert.Contains("c.Update", journal);
+
+        journal.Clear();
+        parent.SetActive(false);
+        host.StepFrames(1);
+        Assert.Equal(new[] { "c.OnDisable" }, journal);
+    }
+
+    [Fact]
+    public void Disabling_a_component_stops_its_updates_and_reenabling_does_not_restart_it()
+    {
+        var (host, rec, journal) = Make(0.1f);
+        host.StepFrames(1);
+        journal.Clear();
+        rec.Enabled = false;
+        host.StepFrames(2);
+        Assert.Equal(new[] { "r.OnDisable" }, journal);
+        rec.Enabled = true;
+        host.StepFrames(1);
+        Assert.DoesNotContain("r.Start", journal);
+        Assert.Contains("r.Update", journal);
+    }
+
+    [Fact]
+    public void A_throwing_component_is_logged_with_its_object_name_and_the_loop_goes_on()
+    {
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            var (host, rec, journal) = Make(0.1f);
+            rec.ThrowInUpdate = true;
+            var other = new Recorder { Journal = journal, Id = "o" };
+            new SceneObject("Other").AddComponent(other);
+            host.StepFrames(3);
+            Assert.Equal(3, journal.Count(j => j == "o.Update"));
+            Assert.Equal(3, journal.Count(j => j == "r.LateUpdate"));
+            var errors = sink.Lines.Where(l => l.Level == LogLevel.Error).ToList();
+            Assert.Equal(3, errors.Count);
+            Assert.All(errors, e => Assert.Contains("'A'", e.Message));
+        }
+        finally { Log.RemoveSink(sink); }
+    }
+
+    [Fact]
+    public void Objects_added_and_destroyed_mid_frame_take_effect_at_the_safe_point()
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        var journal = new List<string>();
+        var spawner = new SceneObject("Spawner").AddComponent<Spawner>();
+        spawner.Journal = journal;
+        host.StepFrames(1);
+        // The spawned recorder wakes at once but only starts and updates from the next frame.
+        Assert.Equal(new[] { "s.Awake", "s.OnEnable" }, journal);
+        host.StepFrames(1);
+        Assert.Equal(new[] { "s.Awake", "s.OnEnable", "s.Start", "s.Update", "s.LateUpdate" }, journal.Where(j => j != "s.FixedUpdate"));
+        Assert.True(spawner.Victim.IsDestroyed);
+    }
+
+    private sealed class Spawner : Component
+    {
+        public List<string> Journal { get; set; } = new();
+        public SceneObject Victim { get; private set; } = null!;
+
+        protected internal override void Awake() => Victim = new SceneObject("Victim");
+
+        protected internal override void Update()
+        {
+            if (Time.FrameCount != 1) return;
+            new SceneObject("Spawned").AddComponent(new Recorder { Journal = Journal, Id = "s" });
+            SceneObject.Destroy(Victim);
+            Assert.False(Victim.IsDestroyed);
+        }
+    }
+
+    [Fact]
+    public void Delayed_destroy_waits_for_game_time()
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        var obj = new SceneObject("Later");
+        SceneObject.Destroy(obj, 0.25f);
+        host.StepFrames(2);
+        Assert.False(obj.IsDestroyed);
+        host.StepFrames(1);
+        Assert.True(obj.IsDestroyed);
+    }
+
+    [Fact]
+    public void Find_by_name_and_type_see_only_active_objects()
+    {
+        using var host = new HeadlessHost();
+        var a = new SceneObject("Hidden");
+        a.AddComponent(new Recorder());
+        a.SetActive(false);
+        Assert.Null(SceneObject.Find("Hidden"));
+        Assert.Null(SceneObject.FindObjectOfType<Recorder>());
+        Assert.NotNull(SceneObject.FindObjectOfType<Recorder>(includeInactive: true));
+        a.SetActive(true);
+        Assert.Same(a, SceneObject.Find("Hidden"));
+        Assert.NotNull(SceneObject.FindObjectOfType<Recorder>());
+    }
+}
