@@ -1,0 +1,32 @@
+using System.Diagnostics;
+
+namespace HexHoldout.Benchmarks;
+
+/// <summary>Times repeated runs and prints median, 90th percentile and allocations per run.</summary>
+public sealed class BenchReport
+{
+    /// <summary>Warms up, then times <paramref name="iterations"/> runs of the action.</summary>
+    public (double MedianMicros, double P90Micros, double BytesPerRun) Measure(string label, Action action, int iterations = 2000, int warmup = 200)
+    {
+        for (int i = 0; i < warmup; i++) action();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var samples = new double[iterations];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < iterations; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            action();
+            samples[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(samples);
+        double median = samples[iterations / 2];
+        double p90 = samples[(int)(iterations * 0.9)];
+        double perRun = allocated / (double)iterations;
+        Console.WriteLine($"{label,-60} median {median,10:F2} us   p90 {p90,10:F2} us   alloc {perRun,10:F1} B/run");
+        return (median, p90, perRun);
+    }
+
+    public void Line(string text) => Console.WriteLine(text);
+}
