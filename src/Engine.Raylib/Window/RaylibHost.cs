@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Numerics;
+using HexHoldout.Engine.RaylibBackend.Text;
+using HexHoldout.Engine.Rendering;
+using Raylib_cs;
+
+namespace HexHoldout.Engine.RaylibBackend.Window;
+
+public sealed class RaylibHostOptions
+{
+    public string Title { get; init; } = "Hex Holdout";
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public int MinWindowWidth { get; init; } = 480;
+    public int MinWindowHeight { get; init; } = 270;
+
+    /// <summary>Quit after this many frames (automation); null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame's game view here as PNG.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+}
+
+/// <summary>
+/// The game's window: renders the fixed 1920 x 1080 view into an off-screen target, letterboxes
+/// it into the window, paces frames at the loop's target rate and keeps running in the
+/// background when the loop asks for it. F11 switches full screen.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private readonly RaylibHostOptions options_;
+    private readonly FramePacer pacer_ = new();
+    private RenderTexture2D target_;
+    private bool open_;
+    private bool fullScreen_;
+
+    public RaylibHost(RaylibHostOptions options)
+    {
+        options_ = options;
+    }
+
+    public RaylibFonts Fonts { get; private set; } = null!;
+    public Letterbox Letterbox { get; private set; }
+
+    /// <summary>Seconds from the host's creation to the end of the first presented frame.</summary>
+    public double FirstFrameSeconds { get; private set; } = -1;
+
+    /// <summary>Draws the game view; called between begin and end of the off-screen target each frame.</summary>
+    public Action? DrawView { get; set; }
+
+    /// <summary>Called once a frame before the loop steps (the input backend reads the window here).</summary>
+    public Action? BeforeStep { get; set; }
+
+    /// <summary>Called once the window and fonts exist, before the first frame.</summary>
+    public Action? Opened { get; set; }
+
+    public double Now => pacer_.Now;
+
+    public void Open()
+    {
+        if (open_) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(options_.WindowWidth, options_.WindowHeight, options_.Title);
+        Raylib.SetWindowMinSize(options_.MinWindowWidth, options_.MinWindowHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        target_ = Raylib.LoadRenderTexture(Screen.ReferenceWidth, Screen.ReferenceHeight);
+        Raylib.SetTextureFilter(target_.Texture, TextureFilter.Bilinear);
+        Fonts = new RaylibFonts(options_.ContentRoot);
+        open_ = true;
+        UpdateWindowSize();
+        Opened?.Invoke();
+    }
+
+    /// <summary>Runs frames until the window closes, the loop quits or the frame budget is spent.</summary>
+    public int Run(EngineLoop loop)
+    {
+        Open();
+        loop.Clock.UseRealtimeSource(() => pacer_.Now);
+        double last = pacer_.Now;
+        int frames = 0;
+        int budget = options_.Frames ?? int.MaxValue;
+        while (frames < budget && !loop.QuitRequested)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+            UpdateWindowSize();
+
+            double now = pacer_.Now;
+            float dt = (float)(now - last);
+            last = now;
+            bool paused = !loop.Clock.RunInBackground && !Raylib.IsWindowFocused();
+            BeforeStep?.Invoke();
+            if (!paused) loop.Step(frames == 0 ? 1f / Math.Max(1, loop.Clock.TargetFrameRate) : dt);
+
+            Raylib.BeginTextureMode(target_);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            try { DrawView?.Invoke(); }
+            catch (Exception e) { Log.Error($"Drawing the frame failed: {e}"); }
+            Raylib.EndTextureMode();
+
+            frames++;
+            if (frames == budget && options_.ScreenshotPath != null) SaveScreenshot(options_.ScreenshotPath);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var d = Letterbox.Destination;
+            // Render textures are stored upside down: flip the source rectangle.
+            Raylib.DrawTexturePro(target_.Texture,
+                new Rectangle(0, 0, target_.Texture.Width, -target_.Texture.Height),
+                new Rectangle(d.X, d.Y, d.Width, d.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+            if (FirstFrameSeconds < 0) FirstFrameSeconds = pacer_.Now;
+
+            pacer_.Wait(loop.Clock.TargetFrameRate);
+        }
+        return 0;
+    }
+
+    private void UpdateWindowSize()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Screen.WindowWidth = w;
+        Screen.WindowHeight = h;
+        Screen.FullScreen = fullScreen_;
+        Letterbox = Letterbox.Fit(w, h, Screen.ReferenceWidth, Screen.ReferenceHeight);
+    }
+
+    private void ToggleFullScreen()
+    {
+        // Borderless full screen keeps the desktop's mode and survives focus changes.
+        Raylib.ToggleBorderlessWindowed();
+        fullScreen_ = !fullScreen_;
+    }
+
+    /// <summary>Saves the current game view (not the window) as a PNG at the full path.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = Raylib.LoadImageFromTexture(target_.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (ok) Log.Info($"Screenshot saved to {path}");
+            else Log.Error($"Screenshot could not be written to {path}");
+            return ok;
+        }
+        catch (IOException e)
+        {
+            Log.Error($"Screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!open_) return;
+        Fonts.Dispose();
+        Raylib.UnloadRenderTexture(target_);
+        Raylib.CloseWindow();
+        open_ = false;
+    }
+}
