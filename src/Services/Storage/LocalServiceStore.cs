@@ -28,7 +28,7 @@ public sealed class LocalServiceStore : IDisposable
     {
         FilePath = Path.GetFullPath(filePath);
         Clock = clock ?? TimeProvider.System;
-        callbacks = new CallbackThread("services-callbacks", e => HandlerFailed?.Invoke(e));
+        callbacks = new CallbackThread("services-callbacks", ReportHandlerFailure);
         writer = new Thread(RunWriter) { IsBackground = true, Name = "services-writer" };
         writer.Start();
     }
@@ -86,6 +86,9 @@ public sealed class LocalServiceStore : IDisposable
         }));
         return done.Task;
     }
+
+    /// <summary>Passes an exception thrown by a game handler to <see cref="HandlerFailed"/>.</summary>
+    internal void ReportHandlerFailure(Exception error) => HandlerFailed?.Invoke(error);
 
     /// <summary>Runs <paramref name="action"/> on the callback thread after everything posted before it.</summary>
     internal void Post(Action action) => callbacks.Post(action);
