@@ -40,7 +40,8 @@ public sealed class LocalAuthService : IAuthService
             if (value == null) return;
             lock (handlersLock) handlers += value;
             // The state as of this moment in the writer's order, even if the store is unusable.
-            store.Submit(_ => current, CancellationToken.None, outcome => Notify(value, outcome.Value ?? current));
+            store.Submit(_ => current, CancellationToken.None,
+                outcome => Notify(value, outcome.Status == StoreStatus.Completed ? outcome.Value : current));
         }
         remove
         {
