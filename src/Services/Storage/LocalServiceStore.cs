@@ -31,7 +31,11 @@ public sealed class LocalServiceStore : IDisposable
         callbacks = new CallbackThread("services-callbacks", ReportHandlerFailure);
         writer = new Thread(RunWriter) { IsBackground = true, Name = "services-writer" };
         writer.Start();
+        // Writes still queued when the game quits without closing the store are finished first.
+        AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
     }
+
+    private void OnProcessExit(object? sender, EventArgs e) => Dispose();
 
     /// <summary>Opens the store in the player's data folder (<see cref="StorePaths.DefaultStoreFile"/>).</summary>
     public static LocalServiceStore OpenDefault() => new(StorePaths.DefaultStoreFile());
@@ -171,6 +175,7 @@ public sealed class LocalServiceStore : IDisposable
             closed = true;
             queue.CompleteAdding();
         }
+        AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
         if (Thread.CurrentThread != writer) writer.Join();
         callbacks.Dispose();
         queue.Dispose();
