@@ -23,7 +23,7 @@ public sealed record UserProviderInfo(string ProviderId, string Uid, string Emai
 /// </summary>
 public sealed class AuthUser
 {
-    internal AuthUser(string userId, string displayName, string email, string photoUrl, bool isAnonymous,
+    public AuthUser(string userId, string displayName, string email, string photoUrl, bool isAnonymous,
         string providerId, IReadOnlyList<UserProviderInfo> providerData)
     {
         UserId = userId;

@@ -82,12 +82,13 @@ public sealed class LocalAuthService : IAuthService
             var address = EmailAddress.Normalize(email) ?? throw InvalidEmail();
             var found = await store.ExecuteAsync(connection => AccountTable.FindByEmail(connection, address.Key), token);
             string attempt = password ?? "";
-            if (found == null || attempt.Length > MaxPasswordLength)
+            bool tooLong = attempt.Length > MaxPasswordLength;
+            if (found == null)
             {
-                PasswordHasher.VerifyDecoy(attempt.Length > MaxPasswordLength ? "" : attempt);
-                if (found == null) throw new AuthException(AuthError.UserNotFound, "No account uses this e-mail address.");
+                PasswordHasher.VerifyDecoy(tooLong ? "" : attempt);
+                throw new AuthException(AuthError.UserNotFound, "No account uses this e-mail address.");
             }
-            if (found.Value.Password.Hash.Length == 0 || attempt.Length > MaxPasswordLength || !PasswordHasher.Verify(attempt, found.Value.Password))
+            if (tooLong || found.Value.Password.Hash.Length == 0 || !PasswordHasher.Verify(attempt, found.Value.Password))
                 throw new AuthException(AuthError.WrongPassword, "The password is wrong.");
             token.ThrowIfCancellationRequested();
             string userId = found.Value.UserId;

@@ -37,12 +37,11 @@ public sealed class DatabasePath
     public DatabasePath Child(string key)
     {
         if (Refusal != null) return this;
-        string shownText = Text.Length == 0 ? key ?? "" : Text + "/" + key;
         string? problem = PathKeys.Problem(key);
         if (problem == null && keys.Length >= PathKeys.MaxDepth)
             problem = $"A path may be at most {PathKeys.MaxDepth} keys deep.";
         if (problem != null) return new DatabasePath(keys, Text, problem);
-        return new DatabasePath([.. keys, key!], shownText, null);
+        return new DatabasePath([.. keys, key], Text.Length == 0 ? key : Text + "/" + key, null);
     }
 
     public override string ToString() => Refusal == null ? "/" + Text : $"/{Text} (refused: {Refusal})";

@@ -112,6 +112,20 @@ public sealed class DatabaseTreeTests : IDisposable
         Assert.Equal("\"kept\"", await sibling.ReadJson());
     }
 
+    [Fact]
+    public async Task A_leaf_that_children_replaced_does_not_come_back_when_they_go()
+    {
+        var gold = database.GetUserDataReference("u").At("AccountData/Gold");
+        await gold.SetValueAsync(100);
+        await gold.Child("bonus").SetValueAsync(5);
+        Assert.Equal("""{"bonus":5}""", await gold.ReadJson());
+
+        await gold.Child("bonus").RemoveValueAsync();
+
+        Assert.Null(await gold.ReadJson());
+        Assert.Null(await database.GetUserDataReference("u").ReadJson());
+    }
+
     public static TheoryData<object, string> SingleValueCases => new()
     {
         { "text", "\"text\"" },
