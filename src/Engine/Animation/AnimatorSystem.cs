@@ -35,9 +35,12 @@ public sealed class AnimatorSystem : EngineSystem
             return;
         }
         int last = animators_.Count - 1;
-        var moved = animators_[last];
-        animators_[i] = moved;
-        if (moved != null) moved.SystemIndex = i;
+        if (i != last)
+        {
+            var moved = animators_[last];
+            animators_[i] = moved;
+            if (moved != null) moved.SystemIndex = i;
+        }
         animators_.RemoveAt(last);
     }
 
