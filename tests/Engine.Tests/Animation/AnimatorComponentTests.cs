@@ -123,4 +123,45 @@ public class AnimatorComponentTests
         fig.Frames(1);
         Assert.Equal(0, fig.Host.Loop.GetSystem<AnimatorSystem>().Count);
     }
+
+    [Fact]
+    public void An_animator_switched_off_by_another_during_the_pass_is_skipped_and_the_others_step_once()
+    {
+        SceneObject? victim = null;
+        var c = new AnimatorControllerBuilder("Pass")
+            .State("Loop", Clips.Empty("loop", 4f, loop: true), s => s.Behaviour(() => new SwitchOff(() => victim)))
+            .Build();
+        using var host = new Headless.HeadlessHost(frameTime: Figure.Frame);
+        var animators = new List<Animator>();
+        foreach (var name in new[] { "A", "B", "C", "D" })
+        {
+            var a = new SceneObject(name).AddComponent<Animator>();
+            a.Controller = c;
+            animators.Add(a);
+        }
+        victim = animators[2].SceneObject;
+        host.StepFrames(2);
+        animators[0].SceneObject.SetActive(false); // leaves a gap that a swap fills
+        host.StepFrames(1);                         // B's hook switches C off mid-pass, before C's turn
+        animators[0].SceneObject.SetActive(true);
+        host.StepFrames(2);
+        Assert.Equal(4 * Figure.Frame / 4f, animators[1].CurrentState.NormalizedTime, 5);
+        Assert.Equal(4 * Figure.Frame / 4f, animators[3].CurrentState.NormalizedTime, 5);
+        Assert.Equal(3 * Figure.Frame / 4f, animators[0].CurrentState.NormalizedTime, 5);
+        Assert.Equal(Figure.Frame / 4f, animators[2].CurrentState.NormalizedTime, 5);
+        Assert.Equal(3, host.Loop.GetSystem<AnimatorSystem>().Count);
+    }
+
+    /// <summary>On the third frame, switches the victim's object off from inside the animator pass.</summary>
+    private sealed class SwitchOff : StateMachineBehaviour
+    {
+        private readonly Func<SceneObject?> victim_;
+
+        public SwitchOff(Func<SceneObject?> victim) => victim_ = victim;
+
+        public override void OnStateUpdate(Animator animator, AnimatorStateInfo state)
+        {
+            if (Time.FrameCount == 3 && animator.SceneObject.Name == "B") victim_()?.SetActive(false);
+        }
+    }
 }
