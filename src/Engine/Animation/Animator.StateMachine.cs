@@ -11,7 +11,8 @@ namespace HexHoldout.Engine.Animation;
 //      taken and no other: at most one transition per layer per frame. Taking it clears the
 //      triggers it tests. A transition into "Exit" continues with the transitions out of the
 //      machine's node in its parent, in order; if none holds, the parent's default state follows.
-//   5. The current state's clip poses the parts.
+//   5. Once every layer has stepped: layers that changed state put back the rest values of what
+//      their new clip does not animate, then each layer's clip poses the parts, in layer order.
 // Hooks that change the controller or destroy the object end the step at once.
 public sealed partial class Animator
 {
@@ -31,6 +32,17 @@ public sealed partial class Animator
             StepLayer(layers_[l], dt);
             if (Aborted) return;
         }
+        // Rest values go back before any layer poses, so that a layer changing state cannot undo
+        // what a lower layer has just written this frame.
+        for (int l = 0; l < layers_.Length; l++)
+        {
+            var run = layers_[l];
+            if (!run.RestorePending || run.State < 0) continue;
+            run.RestorePending = false;
+            RestoreUnanimated(run, run.Def.States[run.State]);
+        }
+        for (int l = 0; l < layers_.Length; l++)
+            if (layers_[l].State >= 0) ApplyPose(layers_[l]);
     }
 
     private bool Aborted => stepVersion_ != bindVersion_ || Destroyed;
@@ -70,8 +82,6 @@ public sealed partial class Animator
         CallStateUpdate(run, state);
         if (Aborted) return;
         EvaluateTransitions(run, state);
-        if (Aborted) return;
-        ApplyPose(run);
     }
 
     private float EffectiveSpeed(CompiledState s) =>
@@ -240,7 +250,7 @@ public sealed partial class Animator
         run.Time = startTime;
         run.FirstAdvance = true;
         run.PrevNormalized = Normalized(next, startTime);
-        RestoreUnanimated(run, next);
+        run.RestorePending = true;
         var chain = next.MachineChain;
         for (int i = common; i < chain.Length; i++)
         {

@@ -19,6 +19,9 @@ internal sealed class LayerRun
     /// <summary>The state was just entered: events at its start time are still due.</summary>
     public bool FirstAdvance;
 
+    /// <summary>The state changed this frame: rest values are due before the pose.</summary>
+    public bool RestorePending;
+
     public int PendingState = -1;
     public int PendingKeepDepth = int.MaxValue;
     public float PendingNormalized;

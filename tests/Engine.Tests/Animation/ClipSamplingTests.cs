@@ -210,4 +210,40 @@ public class ClipSamplingTests
         Assert.Equal("Still", fig.State.Name);
         Assert.Equal(new Vector3(1f, 2f, 0f), fig.Body.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void A_later_layer_wins_where_both_layers_animate_and_each_layer_keeps_its_own_state()
+    {
+        var bodyIdle = new AnimationClip("BodyIdle", 1f, loop: true)
+            .Curve("Body/Arm_L", CurveProperty.Rotation, (0f, 10f))
+            .Curve("Body", CurveProperty.PositionY, (0f, 0.5f));
+        var faceAngry = new AnimationClip("FaceAngry", 1f, loop: true)
+            .Curve("Body/Arm_L", CurveProperty.Rotation, (0f, 45f))
+            .Sprites("Body/Arm_L", (0f, "Angry"));
+        var c = new AnimatorControllerBuilder("Layers").Bool("Angry")
+            .State("Idle", bodyIdle)
+            .Layer("Face")
+            .State("Calm", Clips.Empty("calm", 1f, loop: true))
+            .State("Angry", faceAngry)
+            .Transition("Calm", "Angry", t => t.If("Angry"))
+            .Build();
+        using var fig = new Figure(c, TestSprites.Resolver("Angry"));
+        fig.Frames(2);
+        Assert.Equal(10f, fig.Arm.Transform.LocalRotation);
+        fig.Animator.SetBool("Angry", true);
+        fig.Frames(1);
+        Assert.Equal(2, fig.Animator.LayerCount);
+        Assert.Equal("Idle", fig.Animator.GetCurrentStateInfo(0).Name);
+        Assert.Equal("Angry", fig.Animator.GetCurrentStateInfo(1).Name);
+        Assert.Equal(1, fig.Animator.GetCurrentStateInfo(1).Layer);
+        Assert.Equal(45f, fig.Arm.Transform.LocalRotation);
+        Assert.Equal(0.5f, fig.Body.Transform.LocalPosition.Y);
+        Assert.Equal("Angry", fig.ArmRenderer.Sprite?.Name);
+
+        fig.Animator.SetBool("Angry", false);
+        fig.Animator.Play("Calm");
+        fig.Frames(1);
+        Assert.Equal(10f, fig.Arm.Transform.LocalRotation); // the face layer let go; the base layer's pose shows at once
+        Assert.Null(fig.ArmRenderer.Sprite);
+    }
 }
