@@ -38,7 +38,7 @@ public sealed partial class Animator
                 return;
             }
         }
-        c.WarnOnce("play:" + stateName, $"Play on '{SceneObject.Name}': there is no state '{stateName}'");
+        c.WarnUnknownState(stateName, SceneObject.Name);
     }
 
     /// <summary>The state of the first layer.</summary>

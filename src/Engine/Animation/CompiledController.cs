@@ -146,6 +146,7 @@ internal sealed class CompiledController
     private readonly HashSet<string> unknownParameters_ = new(StringComparer.Ordinal);
     private readonly HashSet<int> unknownHashes_ = new();
     private readonly HashSet<(string Name, string Call)> wrongTypes_ = new();
+    private readonly HashSet<string> unknownStates_ = new(StringComparer.Ordinal);
 
     public static CompiledController Compile(AnimatorController source) => new ControllerCompiler(source).Run();
 
@@ -159,6 +160,12 @@ internal sealed class CompiledController
     {
         if (unknownParameters_.Add(name))
             Log.Warning($"Animator on '{objectName}' (controller '{Name}') has no parameter '{name}'");
+    }
+
+    public void WarnUnknownState(string name, string objectName)
+    {
+        if (unknownStates_.Add(name))
+            Log.Warning($"Animator on '{objectName}' (controller '{Name}'): Play found no state '{name}'");
     }
 
     public void WarnUnknownHash(int hash, string objectName)

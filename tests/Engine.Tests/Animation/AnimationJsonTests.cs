@@ -231,4 +231,32 @@ public class AnimationJsonTests
         { b => b.Default("Run"), "default state 'Run' does not exist" },
         { b => b.State("Walk.Fast"), "'Walk' names both a state and a sub-state machine" },
     };
+
+    [Fact]
+    public void The_examples_in_the_format_notes_load_and_are_sound()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "src", "Engine", "Animation", "FORMAT.md"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var text = File.ReadAllText(Path.Combine(dir!.FullName, "src", "Engine", "Animation", "FORMAT.md"));
+        var blocks = System.Text.RegularExpressions.Regex.Matches(text, "```json\\n(.*?)```", System.Text.RegularExpressions.RegexOptions.Singleline)
+            .Select(m => m.Groups[1].Value).ToList();
+        Assert.Equal(2, blocks.Count);
+
+        var clip = AnimationJson.ReadClip(blocks[0]);
+        Assert.NotNull(clip);
+        Assert.Equal("Walk", clip!.Name);
+
+        var controller = AnimationJson.ReadController(blocks[1])!;
+        controller.ClipLoader = path => new AnimationClip(path, 1f);
+        AnimatorBehaviours.Register("AttackStateMachineBehaviour", () => new HookJournal(new List<string>(), "doc"));
+        try
+        {
+            Assert.Empty(controller.Validate());
+        }
+        finally
+        {
+            AnimatorBehaviours.Unregister("AttackStateMachineBehaviour");
+        }
+    }
 }
