@@ -125,6 +125,7 @@ public class AnimationJsonTests
             fig.Frames(2);
             Assert.Equal("Idle", fig.State.FullPath);
             Assert.Equal(new[] { "json:MachineEnter:Attack", "json:Enter:Attack.Bite", "json:Exit:Attack.Bite", "json:MachineExit:Attack" }, journal);
+            Assert.IsType<HookJournal>(fig.Animator.GetBehaviour<HookJournal>());
         }
         finally
         {
