@@ -9,7 +9,8 @@ namespace HexHoldout.Engine.Animation;
 /// <see cref="AnimatorSystem"/> steps every active animator after the frame's updates (so a
 /// LateUpdate sees this frame's pose and may override it) with game time times <see cref="Speed"/>.
 /// Parameters can be set as soon as the controller is assigned; the parts are looked up on the
-/// first step and kept until <see cref="Rebind"/>.
+/// first step and kept until <see cref="Rebind"/>. Turning the animator or its object off
+/// pauses it: states and parameters are kept and it goes on from there when turned back on.
 /// </summary>
 public sealed partial class Animator : Component
 {
