@@ -149,20 +149,15 @@ public abstract class Tween
         if (killed_) return;
         position_ = position > 0 ? position : 0;
         double t = position_ - Delay;
-        if (t < 0)
+        if (t < -EndTolerance)
         {
             // Still in the delay: nothing is touched before the start, but a sequence that
             // rewinds a tween which already played puts it back on its start value.
             if (started_) Show(0, 0f);
             return;
         }
-        if (!started_)
-        {
-            started_ = true;
-            Capture();
-            Invoke(onStart_, "start");
-            if (!IsActive) return;
-        }
+        if (t < 0) t = 0;
+        if (!EnsureStarted()) return;
 
         int loop;
         float local;
@@ -196,6 +191,16 @@ public abstract class Tween
         }
     }
 
+    // Reads the start value and runs the start callback the first time; false if that callback ended the tween.
+    private bool EnsureStarted()
+    {
+        if (started_) return true;
+        started_ = true;
+        Capture();
+        Invoke(onStart_, "start");
+        return IsActive;
+    }
+
     private void Show(int loop, float local)
     {
         bool backwards = LoopMode == LoopMode.Yoyo && (loop & 1) == 1;
@@ -220,7 +225,8 @@ public abstract class Tween
             finishing_ = true;
             try
             {
-                Goto(Loops > 0 ? TotalDuration : EndOfCurrentLoop());
+                if (Loops > 0) Goto(TotalDuration);
+                else FinishCurrentLoop();
                 if (IsActive)
                 {
                     // An endless tween never completes by itself: finishing it is its completion.
@@ -234,11 +240,16 @@ public abstract class Tween
         OnKilled();
     }
 
-    private double EndOfCurrentLoop()
+    // An endless tween that is completed stops at the end of the loop it is in.
+    private void FinishCurrentLoop()
     {
-        double t = position_ - Delay;
-        if (t < 0 || Duration <= 0f) return Delay + Duration;
-        return Delay + (Math.Floor(t / Duration) + 1) * Duration;
+        if (!EnsureStarted()) return;
+        double t = Math.Max(0, position_ - Delay);
+        double loop = Duration > 0f ? Math.Floor(t / Duration) : 0;
+        if (loop >= int.MaxValue) loop = int.MaxValue - 1;
+        position_ = Delay + (loop + 1) * Duration;
+        Show((int)loop, 1f);
+        Invoke(onUpdate_, "update");
     }
 
     private protected virtual void OnKilled() { }
