@@ -143,6 +143,10 @@ public sealed class Sequence : Tween
 
     private protected override bool IsLayoutFrozen => Parent != null || locked_;
 
+    // A callback stopped the outermost sequence while this one was walking its timeline. (A
+    // sequence that has completed is still played again when an outer sequence loops.)
+    private bool Interrupted => Root.IsKilled;
+
     // ---- playing ----
 
     private protected override void Capture()
@@ -161,7 +165,7 @@ public sealed class Sequence : Tween
     private protected override void Apply(float eased, int loop, int increment)
     {
         if (loop != loop_) BeginLoop(loop);
-        if (!IsActive) return;
+        if (Interrupted) return;
         MoveTo(Math.Clamp(eased, 0f, 1f) * Duration);
     }
 
@@ -172,7 +176,7 @@ public sealed class Sequence : Tween
         {
             // A long frame can cross the end of a loop: finish the loop being left first.
             MoveTo(backwards_ ? 0f : Duration);
-            if (!IsActive) return;
+            if (Interrupted) return;
             if (LoopMode == LoopMode.Restart) Rewind();
         }
         loop_ = loop;
@@ -208,7 +212,7 @@ public sealed class Sequence : Tween
             if (b <= from) continue;
             if (b >= to) break;
             ForwardTo(b);
-            if (!IsActive) return;
+            if (Interrupted) return;
         }
         ForwardTo(to);
     }
@@ -218,7 +222,7 @@ public sealed class Sequence : Tween
         for (int i = 0; i < entries_.Count; i++)
         {
             var e = entries_[i];
-            if (e.Start > time) break;
+            if (e.Start > time + EndTolerance) break;
             if (e.Callback != null)
             {
                 if (backwards_ || e.FiredPass == pass_) continue;
@@ -232,9 +236,9 @@ public sealed class Sequence : Tween
                 float length = e.End - e.Start;
                 if (e.EndedPass == pass_ && child.Position >= length - EndTolerance) continue;
                 child.Goto(Math.Min(time - e.Start, length));
-                if (time >= e.End) e.EndedPass = pass_;
+                if (time >= e.End - EndTolerance) e.EndedPass = pass_;
             }
-            if (!IsActive) return;
+            if (Interrupted) return;
         }
     }
 
@@ -246,7 +250,7 @@ public sealed class Sequence : Tween
             if (b >= from) continue;
             if (b <= to) break;
             BackwardTo(b);
-            if (!IsActive) return;
+            if (Interrupted) return;
         }
         BackwardTo(to);
     }
@@ -258,7 +262,7 @@ public sealed class Sequence : Tween
             var e = entries_[i];
             if (e.End < time || e.Tween is not { IsKilled: false } child || child.Position <= 0) continue;
             child.Goto(Math.Max(time - e.Start, 0f));
-            if (!IsActive) return;
+            if (Interrupted) return;
         }
     }
 

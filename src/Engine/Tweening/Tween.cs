@@ -183,6 +183,7 @@ public abstract class Tween
         }
 
         Show(loop, local);
+        if (killed_) return;
         Invoke(onUpdate_, "update");
         if (atEnd && IsActive)
         {
