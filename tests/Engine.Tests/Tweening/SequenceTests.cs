@@ -43,9 +43,10 @@ public class SequenceTests
             .Append(f.T.MoveXTo(1f, 0.1f).OnComplete(() => log.Add("first done")))
             .AppendCallback(() => log.Add("call"))
             .Append(second.OnComplete(() => log.Add("second done")))
+            .InsertCallback(0.05f, () => log.Add("early call"))
             .OnComplete(() => log.Add("seq done"));
         f.Host.Step(0.3f);
-        Assert.Equal(new[] { "first done", "call", "second starts at x=1", "second done", "seq done" }, log);
+        Assert.Equal(new[] { "early call", "first done", "call", "second starts at x=1", "second done", "seq done" }, log);
         Assert.Equal(1f, second.StartValue.X);
         Assert.Equal(3f, f.T.Position.X);
     }

@@ -27,6 +27,8 @@ internal sealed class TweenFixture : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(Sink);
+        // Destroying the objects turns components off, so cameras leave the static list of active cameras.
+        foreach (var root in Host.Loop.Roots.ToArray()) Host.Loop.DestroyImmediate(root);
         Host.Dispose();
     }
 }

@@ -132,6 +132,34 @@ public class TweenTargetTests
     }
 
     [Fact]
+    public void Destroying_an_object_ends_its_tweens_at_once_and_releases_routines_waiting_on_them()
+    {
+        using var f = new TweenFixture();
+        var waiter = new SceneObject("Waiter").AddComponent<Waiter>();
+        var move = f.T.MoveXTo(5f, 1f);
+        var seq = Tweens.Sequence().AppendInterval(0.5f).Append(f.T.ScaleTo(2f, 1f));
+        waiter.StartRoutine(waiter.WaitFor(seq));
+        f.Frames(2);
+        f.Host.Loop.DestroyImmediate(f.Obj);
+        Assert.False(move.IsActive);
+        Assert.False(seq.IsActive);
+        Assert.False(Tweens.IsTweening(f.Obj));
+        f.Frames(1);
+        Assert.True(waiter.Released);
+    }
+
+    private sealed class Waiter : Component
+    {
+        public bool Released;
+
+        public System.Collections.IEnumerator WaitFor(Tween tween)
+        {
+            yield return tween.WaitForCompletion();
+            Released = true;
+        }
+    }
+
+    [Fact]
     public void An_object_destroyed_by_a_callback_during_the_step_is_not_written_later_in_that_step()
     {
         using var f = new TweenFixture();
