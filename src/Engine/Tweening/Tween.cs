@@ -137,7 +137,21 @@ public abstract class Tween
         while (IsActive) yield return null;
     }
 
-    public override string ToString() => $"{GetType().Name} of {Target ?? Id ?? "a value"}";
+    /// <summary>Names the kind of tween and what it animates, for log lines.</summary>
+    public override string ToString()
+    {
+        var kind = GetType();
+        while (!kind.IsPublic && kind.BaseType != null) kind = kind.BaseType;
+        string what = Target switch
+        {
+            Transform t => $"the transform of '{t.SceneObject.Name}'",
+            null when Id != null => $"id '{Id}'",
+            null when OwnerObject != null => $"a value of '{OwnerObject.Name}'",
+            null => "a value",
+            _ => Target.ToString() ?? Target.GetType().Name,
+        };
+        return $"{kind.Name} of {what}";
+    }
 
     // ---- stepping ----
 

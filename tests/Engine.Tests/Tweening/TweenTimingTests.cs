@@ -276,6 +276,8 @@ public class TweenTimingTests
         Assert.True(other.IsComplete);
         Assert.Equal(1, completions);
         Assert.Equal(3, f.Errors);
+        Assert.StartsWith("Vector3Tween of the transform of 'Mover' failed in its update callback: InvalidOperationException: bad update",
+            f.Sink.Lines[0].Message);
     }
 
     [Fact]
