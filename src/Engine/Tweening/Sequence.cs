@@ -141,8 +141,6 @@ public sealed class Sequence : Tween
         return false;
     }
 
-    private protected override bool IsLayoutFrozen => Parent != null || locked_;
-
     // A callback stopped the outermost sequence while this one was walking its timeline. (A
     // sequence that has completed is still played again when an outer sequence loops.)
     private bool Interrupted => Root.IsKilled;
@@ -199,7 +197,13 @@ public sealed class Sequence : Tween
     {
         float from = playhead_;
         if (target > from || (target == from && !backwards_)) MoveForward(from, target);
-        else if (target < from) MoveBackward(from, target);
+        else if (target < from)
+        {
+            MoveBackward(from, target);
+            // Put back at its start while playing forward (an outer sequence restarting):
+            // what follows is a new pass, in which the callbacks run again.
+            if (target <= 0f && !backwards_) pass_++;
+        }
         playhead_ = target;
     }
 

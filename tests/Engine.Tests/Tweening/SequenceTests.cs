@@ -137,8 +137,10 @@ public class SequenceTests
     public void A_sequence_inside_a_sequence_is_played_and_rewound_by_it()
     {
         using var f = new TweenFixture();
+        int innerCalls = 0;
         var inner = Tweens.Sequence()
             .Append(f.T.MoveXBy(1f, 0.2f).WithEase(Ease.Linear))
+            .AppendCallback(() => innerCalls++)
             .Append(f.T.MoveXBy(1f, 0.2f).WithEase(Ease.Linear));
         var outer = Tweens.Sequence().Append(inner).Append(f.T.MoveYTo(1f, 0.2f).WithEase(Ease.Linear)).WithLoops(2);
         f.Frames(3);
@@ -149,6 +151,7 @@ public class SequenceTests
         VectorAssert.Near(new Vector3(2f, 1f, 0f), f.T.Position);
         Assert.True(outer.IsComplete);
         Assert.True(inner.IsComplete);
+        Assert.Equal(2, innerCalls); // once in each loop of the outer sequence
     }
 
     [Fact]
@@ -243,5 +246,16 @@ public class SequenceTests
         Assert.Equal(2, f.Warnings);
         Assert.Equal(0f, move.Delay);
         Assert.Equal(0.2f, seq.Duration, 1e-6f);
+    }
+
+    [Fact]
+    public void A_sequence_asked_to_loop_incrementally_restarts_with_a_warning()
+    {
+        using var f = new TweenFixture();
+        var seq = Tweens.Sequence().Append(f.T.MoveXBy(1f, 0.1f).WithEase(Ease.Linear)).WithLoops(2, LoopMode.Incremental);
+        Assert.Equal(LoopMode.Restart, seq.LoopMode);
+        Assert.Equal(1, f.Warnings);
+        f.Frames(3);
+        Assert.Equal(1f, f.T.Position.X, 1e-4f);
     }
 }

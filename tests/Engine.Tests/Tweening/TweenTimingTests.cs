@@ -80,6 +80,20 @@ public class TweenTimingTests
     }
 
     [Fact]
+    public void A_custom_curve_shapes_the_progress_but_the_ends_stay_exact()
+    {
+        using var f = new TweenFixture();
+        var other = new SceneObject("Other").Transform;
+        f.T.MoveXTo(10f, 1f).WithCurve(_ => 0.3f);
+        other.MoveXTo(10f, 1f).WithCurve(_ => 0.3f).WithEase(Ease.Linear); // a named ease replaces the curve
+        f.Frames(5);
+        Assert.Equal(3f, f.T.Position.X, 1e-4f);
+        Assert.Equal(5f, other.Position.X, 1e-4f);
+        f.Frames(5);
+        Assert.Equal(10f, f.T.Position.X);
+    }
+
+    [Fact]
     public void A_delay_holds_the_value_and_the_start_value_is_read_when_it_ends()
     {
         using var f = new TweenFixture();
