@@ -35,8 +35,17 @@ public sealed class ContentResourceSource : IResourceSource
         var library = Library;
         if (type != null) return library.Load(path, type);
         foreach (var (extension, kind) in UntypedKinds)
-            if (library.Exists(path + extension)) return library.Load(path + extension, kind);
+            if (HasFile(library, path + extension)) return library.Load(path + extension, kind);
         // Nothing there: the library's own load reports the miss once.
         return library.Load(path, typeof(TextAsset));
+    }
+
+    // Exactly this file (the library's own Exists accepts any known extension). Paths that climb
+    // out of the content folder are left to the library, which refuses them.
+    private static bool HasFile(ContentLibrary library, string relative)
+    {
+        var p = relative.Replace('\\', '/').TrimStart('/');
+        if (p.Length == 0 || Path.IsPathRooted(p) || p.Split('/').Any(part => part is ".." or ".")) return false;
+        return File.Exists(Path.Combine(library.Root, p));
     }
 }
