@@ -83,17 +83,22 @@ public sealed class Tile : Component
 
     protected override void Start()
     {
-        if (!BoardSettings.TileIndexDisplay) return;
-        ShowLabel(TextMesh_x, x);
-        ShowLabel(TextMesh_y, y);
-        ShowLabel(TextMesh_z, z);
+        if (BoardSettings.TileIndexDisplay) ShowIndexLabels(true);
     }
 
-    private static void ShowLabel(TileLabel? label, int value)
+    /// <summary>Shows or hides the three labels with the tile's cube coordinates.</summary>
+    public void ShowIndexLabels(bool show)
+    {
+        ShowLabel(TextMesh_x, x, show);
+        ShowLabel(TextMesh_y, y, show);
+        ShowLabel(TextMesh_z, z, show);
+    }
+
+    private static void ShowLabel(TileLabel? label, int value, bool show)
     {
         if (label == null) return;
         label.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        label.SceneObject.SetActive(true);
+        label.SceneObject.SetActive(show);
     }
 
     protected override void Update()
