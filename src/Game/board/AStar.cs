@@ -21,12 +21,25 @@ public static class AStar
     public static List<Tile> SearchWalkableTile(Tile originTile, Tile destTile)
     {
         if (originTile.aStar == null || destTile.aStar == null) return new List<Tile>();
+        var map = originTile.ParentTileMap;
+        map?.BeginOccupancySnapshot();
+        try
+        {
+            return Search(originTile, destTile);
+        }
+        finally
+        {
+            map?.EndOccupancySnapshot();
+        }
+    }
 
+    private static List<Tile> Search(Tile originTile, Tile destTile)
+    {
         int capacity = originTile.ParentTileMap?.Tiles.Count ?? 16;
         var closed = new List<Tile>(capacity);
         var open = new List<Tile>(capacity);
         // Costs count from the origin; its own cost may be left from an earlier search.
-        originTile.aStar.scoreG = 0f;
+        originTile.aStar!.scoreG = 0f;
 
         Tile? current = originTile;
         while (current != destTile)
@@ -100,18 +113,26 @@ public static class AStar
         return result;
     }
 
-    // From the chosen tile back along the parents to the step after the origin, then reversed.
+    // From the chosen tile back along the parents to the step after the origin, in walking order.
     private static List<Tile> BuildPath(Tile originTile, Tile? result, int maxSteps)
     {
-        var path = new List<Tile>();
-        for (var t = result; t != null && t != originTile && path.Count < maxSteps;)
+        int steps = 0;
+        for (var t = result; t != null && t != originTile && steps < maxSteps; steps++)
         {
             var parent = t.aStar!.parent;
             if (parent == null || parent == t) break;
-            path.Add(t);
             t = parent;
         }
-        path.Reverse();
+
+        // Sized once and filled from its end, so building the walk allocates nothing more.
+        var path = new List<Tile>(steps);
+        for (int i = 0; i < steps; i++) path.Add(null!);
+        var step = result;
+        for (int i = steps - 1; i >= 0; i--)
+        {
+            path[i] = step!;
+            step = step!.aStar!.parent;
+        }
         return path;
     }
 

@@ -25,6 +25,11 @@ public sealed class TileAStar
     /// <summary>Kept with the node for range-based searches; the walk search does not read it.</summary>
     public int rangeRequired;
 
+    // Occupancy taken once at the start of a search (see TileMap.BeginOccupancySnapshot): the
+    // search asks about the same few tiles many times, and nothing moves while it runs.
+    internal TileMap? snapshotMap;
+    internal bool snapshotOccupied;
+
     public TileAStar(Tile t) => tile = t;
 
     public void SetNeighbourList(List<Tile> list) => neighbourList = list;

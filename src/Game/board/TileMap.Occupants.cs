@@ -99,6 +99,7 @@ public sealed partial class TileMap
     /// </summary>
     public bool IsEmptyTile(Tile tile)
     {
+        if (occupancySnapshot_ && tile.aStar is { } node && node.snapshotMap == this) return !node.snapshotOccupied;
         var characters = Characters;
         for (int i = 0; i < characters.Count; i++)
         {
@@ -110,6 +111,42 @@ public sealed partial class TileMap
             if (items[i].Tile == tile) return false;
         return true;
     }
+
+    private bool occupancySnapshot_;
+
+    /// <summary>
+    /// Records on each tile's search node whether it is occupied, so that occupancy questions
+    /// during one walk search cost a look-up instead of a scan of every character. Nothing may
+    /// move until <see cref="EndOccupancySnapshot"/>.
+    /// </summary>
+    internal void BeginOccupancySnapshot()
+    {
+        var tiles = Tiles;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var node = tiles[i].aStar;
+            if (node == null) continue;
+            node.snapshotMap = this;
+            node.snapshotOccupied = false;
+        }
+        var characters = Characters;
+        for (int i = 0; i < characters.Count; i++)
+        {
+            var c = characters[i];
+            MarkOccupied(c.Tile);
+            MarkOccupied(c.NextTile);
+        }
+        var items = ItemObjects;
+        for (int i = 0; i < items.Count; i++) MarkOccupied(items[i].Tile);
+        occupancySnapshot_ = true;
+    }
+
+    private void MarkOccupied(Tile? tile)
+    {
+        if (tile?.aStar is { } node && node.snapshotMap == this) node.snapshotOccupied = true;
+    }
+
+    internal void EndOccupancySnapshot() => occupancySnapshot_ = false;
 
     /// <summary>The first empty tile in index order, shown or not, or null.</summary>
     public Tile? GetEmptyTile()
