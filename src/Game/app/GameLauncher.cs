@@ -1,3 +1,4 @@
+using HexHoldout.DevTools;
 using HexHoldout.Engine;
 using HexHoldout.Engine.Headless;
 
@@ -13,6 +14,7 @@ public static class GameLauncher
     {
         // An empty opening scene until the title scene exists.
         loop.Scenes.Register(StartScene, _ => new SceneObject("Main Camera"));
+        TileMapDebugScene.Register(loop);
     }
 
     public static int Run(LaunchOptions options)
@@ -23,8 +25,10 @@ public static class GameLauncher
             return 3;
         }
         using var host = new HeadlessHost(options.Seed);
-        host.Loop.Clock.TargetFrameRate = 30;
         RegisterScenes(host.Loop);
+        // The application frame (frame rate, configuration, resource cache) comes up before any
+        // scene and outlives them all.
+        _ = AppMgr.Instance;
         var scene = options.Scene ?? StartScene;
         if (!host.Loop.Scenes.Load(scene)) return 4;
         int frames = options.Frames ?? int.MaxValue;
