@@ -18,13 +18,20 @@ public static class Preferences
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
-    public static void SetInt(string key, int value) => Store.SetInt(key, value);
-    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
-    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void SetInt(string key, int value) => Changing().SetInt(key, value);
+    public static void SetFloat(string key, float value) => Changing().SetFloat(key, value);
+    public static void SetString(string key, string value) => Changing().SetString(key, value);
     public static bool HasKey(string key) => Store.HasKey(key);
-    public static void DeleteKey(string key) => Store.DeleteKey(key);
-    public static void DeleteAll() => Store.DeleteAll();
+    public static void DeleteKey(string key) => Changing().DeleteKey(key);
+    public static void DeleteAll() => Changing().DeleteAll();
     public static bool Save() => Store.Save();
+
+    // A change reaches the file at the end of the running loop's frame, whoever set the game up.
+    private static PreferenceStore Changing()
+    {
+        if (EngineLoop.HasCurrent) EngineLoop.Current.GetSystem<PreferencesFlushSystem>();
+        return Store;
+    }
 }
 
 /// <summary>Writes changed preferences at the end of each frame and when the game shuts down.</summary>

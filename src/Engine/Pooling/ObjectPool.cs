@@ -27,6 +27,7 @@ public sealed class ObjectPool : Component
     private readonly HashSet<PooledInstance> spawned_ = new();
     private readonly List<PooledInstance> timed_ = new();
     private readonly HashSet<string> warnedNoDuration_ = new(StringComparer.Ordinal);
+    private readonly Stack<List<Component>> spareLists_ = new();
     private SceneObject? sleeping_;
     private bool effectSound_ = true;
     private bool listening_;
@@ -86,8 +87,10 @@ public sealed class ObjectPool : Component
         if (!p.IsSpawned) return false;
 
         p.DespawnAt = null;
-        foreach (var hook in p.SceneObject.GetComponentsInChildren<IPoolable>(includeInactive: true))
-            Guard(p, hook, static h => h.OnDespawned(), "OnDespawned");
+        var parts = RentParts(p.SceneObject);
+        foreach (var c in parts)
+            if (c is IPoolable hook) Guard(p, hook, static h => h.OnDespawned(), "OnDespawned");
+        ReturnParts(parts);
         if (p.SceneObject.IsDestroyed) return true;
 
         p.IsSpawned = false;
@@ -233,13 +236,20 @@ public sealed class ObjectPool : Component
         p.IsSpawned = true;
         p.DespawnAt = null;
         spawned_.Add(p);
-        ApplyEffectSound(obj);
+        var parts = RentParts(obj);
+        foreach (var c in parts)
+            if (c is AudioSource source) source.Silenced = !effectSound_;
 
         obj.SetActive(true);
         // An OnEnable may have returned or destroyed the object already.
-        if (obj.IsDestroyed || !p.IsSpawned) return null;
-        foreach (var hook in obj.GetComponentsInChildren<IPoolable>(includeInactive: true))
-            Guard(p, hook, static h => h.OnSpawned(), "OnSpawned");
+        if (obj.IsDestroyed || !p.IsSpawned)
+        {
+            ReturnParts(parts);
+            return null;
+        }
+        foreach (var c in parts)
+            if (c is IPoolable hook && !c.Destroyed) Guard(p, hook, static h => h.OnSpawned(), "OnSpawned");
+        ReturnParts(parts);
         return obj.IsDestroyed ? null : obj;
     }
 
@@ -292,8 +302,32 @@ public sealed class ObjectPool : Component
 
     private void ApplyEffectSound(SceneObject obj)
     {
-        foreach (var source in obj.GetComponentsInChildren<AudioSource>(includeInactive: true))
-            source.Silenced = !effectSound_;
+        var parts = RentParts(obj);
+        foreach (var c in parts)
+            if (c is AudioSource source) source.Silenced = !effectSound_;
+        ReturnParts(parts);
+    }
+
+    // Every component of the tree, inactive parts included, into a reused list (hooks may spawn, so lists are rented).
+    private List<Component> RentParts(SceneObject root)
+    {
+        var list = spareLists_.Count > 0 ? spareLists_.Pop() : new List<Component>();
+        CollectParts(root, list);
+        return list;
+    }
+
+    private void ReturnParts(List<Component> list)
+    {
+        list.Clear();
+        spareLists_.Push(list);
+    }
+
+    private static void CollectParts(SceneObject obj, List<Component> into)
+    {
+        foreach (var c in obj.Components)
+            if (!c.Destroyed) into.Add(c);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) CollectParts(t.GetChild(i).SceneObject, into);
     }
 
     private static PooledInstance? Owned(SceneObject? instance, string action)

@@ -57,9 +57,10 @@ public sealed class PooledInstance : Component
         foreach (var part in built_)
         {
             if (part.Transform.SceneObject.IsDestroyed) continue;
-            part.Transform.LocalPosition = part.Position;
-            part.Transform.LocalRotation = part.Rotation;
-            part.Transform.LocalScale = part.Scale;
+            // Only what changed: each write marks the part and everything under it for recomputing.
+            if (part.Transform.LocalPosition != part.Position) part.Transform.LocalPosition = part.Position;
+            if (part.Transform.LocalRotation != part.Rotation) part.Transform.LocalRotation = part.Rotation;
+            if (part.Transform.LocalScale != part.Scale) part.Transform.LocalScale = part.Scale;
             if (part.Transform != Transform) part.Transform.SceneObject.SetActive(part.Active);
         }
     }

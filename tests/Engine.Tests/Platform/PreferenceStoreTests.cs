@@ -197,7 +197,6 @@ public class PreferenceStoreTests
             Preferences.Store = new PreferenceStore(path);
             using (var host = new HeadlessHost())
             {
-                host.Loop.GetSystem<PreferencesFlushSystem>();
                 Preferences.SetInt("BGSound", 0);
                 Assert.False(File.Exists(path));
                 host.StepFrames(1);
