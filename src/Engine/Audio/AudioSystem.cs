@@ -1,4 +1,5 @@
 using System.Numerics;
+using HexHoldout.Engine.Resources;
 
 namespace HexHoldout.Engine.Audio;
 
@@ -40,6 +41,13 @@ public sealed class AudioSystem : EngineSystem
 
     /// <summary>Voices started or waiting to start (one-shots included).</summary>
     public int VoiceCount => voices_.Count;
+
+    /// <summary>Teaches a content library to load sound files as clips and mixer assets as mixers.</summary>
+    public static void RegisterLoaders(ContentLibrary library)
+    {
+        AudioClipLoader.Register(library);
+        AudioMixerAsset.Register(library);
+    }
 
     /// <summary>Adds the audio system to a loop with a backend (null or unavailable: the silent one).</summary>
     public static AudioSystem Install(EngineLoop loop, IAudioBackend? backend)

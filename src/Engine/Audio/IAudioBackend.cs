@@ -45,7 +45,9 @@ public interface IAudioBackend
 
     /// <summary>
     /// Starts a new voice of a loaded clip. Several voices of one clip may play at once (effects);
-    /// a streamed clip may have its earlier voice stopped. Returns <see cref="AudioVoiceId.None"/> on failure.
+    /// a streamed clip may have its earlier voice stopped. A looping voice repeats until it is
+    /// stopped (a device whose sounds cannot loop restarts them in <see cref="Update"/>).
+    /// Returns <see cref="AudioVoiceId.None"/> on failure.
     /// </summary>
     AudioVoiceId Play(AudioClip clip, in VoiceStart start);
 
@@ -53,11 +55,16 @@ public interface IAudioBackend
     void Pause(AudioVoiceId voice);
     void Resume(AudioVoiceId voice);
 
-    /// <summary>Moves the voice to a time in seconds from the clip's start.</summary>
+    /// <summary>Moves the voice to a time in seconds from the clip's start (a device that can seek only streams may ignore it for others).</summary>
     void Seek(AudioVoiceId voice, float seconds);
 
+    /// <summary>The final gain, as in <see cref="VoiceStart.Volume"/>.</summary>
     void SetVolume(AudioVoiceId voice, float volume);
+
+    /// <summary>-1 left, 0 centre, +1 right; the backend maps it to its device's own range.</summary>
     void SetPan(AudioVoiceId voice, float pan);
+
+    /// <summary>Playback speed, 0 to 3 (0 holds the sound).</summary>
     void SetPitch(AudioVoiceId voice, float pitch);
 
     /// <summary>True while the voice is playing or paused; false once it ended or was stopped.</summary>

@@ -40,7 +40,13 @@ public static class PlatformServices
                     LogFile = FileLogSink.Open(use.LogFile);
                     if (LogFile != null) Log.AddSink(LogFile);
                 }
-                Preferences.Store = new PreferenceStore(use.PreferencesFile);
+                // Settings changed before start-up are kept: the store already open is reused or saved first.
+                var open = Preferences.OpenedStore;
+                if (open?.FilePath != Path.GetFullPath(use.PreferencesFile))
+                {
+                    if (open is { IsDirty: true }) open.Save();
+                    Preferences.Store = new PreferenceStore(use.PreferencesFile);
+                }
                 SaveFiles.Store = new SaveFileStore(use.Saves);
                 if (!exitHooked_)
                 {

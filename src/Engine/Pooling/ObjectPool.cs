@@ -17,7 +17,8 @@ namespace HexHoldout.Engine.Pooling;
 /// object is persistent (the shared <see cref="Instance"/> is); then every instance spawned
 /// without a parent is taken back when the new scene has loaded, and instances spawned under
 /// the old scene's objects are destroyed with them and forgotten. When the pool itself is
-/// destroyed, a later return of one of its instances destroys that instance.
+/// destroyed, a later return of one of its instances destroys that instance. Delayed returns
+/// are counted by the pool's own per-frame update, so they wait while the pool's object is off.
 /// </summary>
 public sealed class ObjectPool : Component
 {

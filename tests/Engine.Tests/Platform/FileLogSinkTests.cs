@@ -58,7 +58,11 @@ public class FileLogSinkTests
         {
             using (var host = new HeadlessHost())
             {
+                // A setting changed before start-up (read by the title flow) must survive it.
+                Preferences.Store = new PreferenceStore(folders.PreferencesFile);
+                Preferences.SetInt("Language", 2);
                 PlatformServices.Initialize(host.Loop, folders);
+                Assert.Equal(2, Preferences.GetInt("Language"));
                 Log.Info("started for the test");
                 Preferences.SetInt("BGSound", 1);
                 SaveFiles.WriteText("ResetTime.dat", "0");
