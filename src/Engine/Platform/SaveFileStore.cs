@@ -20,7 +20,8 @@ public sealed class SaveFileStore
 
     public SaveFileStore(string folder, AtomicFileWriter? writer = null)
     {
-        Folder = Path.GetFullPath(folder);
+        // No trailing separator, so the folder compares equal to a record's parent folder.
+        Folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         writer_ = writer ?? AtomicFileWriter.Default;
     }
 

@@ -40,6 +40,15 @@ public class SaveFileStoreTests
     }
 
     [Fact]
+    public void A_folder_given_with_a_trailing_separator_works()
+    {
+        using var root = new TempFolder();
+        var store = new SaveFileStore(root.Path + Path.DirectorySeparatorChar);
+        Assert.True(store.WriteText("ResetTime.dat", "x"));
+        Assert.Equal("x", store.ReadText("ResetTime.dat"));
+    }
+
+    [Fact]
     public void Missing_records_read_as_null_and_delete_reports_what_it_did()
     {
         using var box = new Sandbox();
