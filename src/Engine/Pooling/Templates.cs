@@ -3,7 +3,7 @@ using System.Numerics;
 namespace HexHoldout.Engine.Pooling;
 
 /// <summary>
-/// A named recipe for an object tree (what a designer would author as a prefab). The factory
+/// A named recipe for an object tree (an effect, a figure, a list box). The factory
 /// gets the parent the tree is meant for (or null) and returns the tree's root; building the
 /// root with <see cref="TemplateRegistry.NewObject"/> under that parent lets the parts wake up
 /// only once they are placed. <see cref="Duration"/> is how long an effect lasts, in seconds

@@ -58,7 +58,7 @@ public sealed class PoolSpawnBenchmark : IBenchmark
                 host.Loop.Step(1f / 60f);
                 for (int i = 0; i < batch.Length; i++) pool.Despawn(batch[i]);
                 host.Loop.Step(1f / 60f);
-            }, 2000, 200);
+            }, 2000, 3000);
         }
 
         (host, registry, _) = Make();
@@ -70,7 +70,7 @@ public sealed class PoolSpawnBenchmark : IBenchmark
                 host.Loop.Step(1f / 60f);
                 for (int i = 0; i < batch.Length; i++) SceneObject.Destroy(batch[i]);
                 host.Loop.Step(1f / 60f);
-            }, 2000, 200);
+            }, 2000, 3000);
         }
 
         (host, _, pool) = Make();
@@ -114,15 +114,16 @@ public sealed class AudioFrameBenchmark : IBenchmark
                 sources.Add(s);
             }
             host.StepFrames(2);
-            report.Measure($"{count} sources, nothing moves", () => host.Loop.Step(1f / 60f), 5000, 500);
+            // Long warm-ups (about half a second): the runtime recompiles hot code only after a delay.
+            report.Measure($"{count} sources, nothing moves", () => host.Loop.Step(1f / 60f), 5000, 30000);
             float x = 0f;
             report.Measure($"{count} sources, listener moves every frame", () =>
             {
                 x += 0.01f;
                 listener.Transform.Position = new Vector3(MathF.Sin(x) * 20f, 0f, 0f);
                 host.Loop.Step(1f / 60f);
-            }, 5000, 500);
-            GC.KeepAlive(audio);
+            }, 5000, 30000);
+            report.Line($"  voices still playing: {audio.VoiceCount}");
         }
     }
 }
