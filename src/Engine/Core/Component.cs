@@ -33,6 +33,7 @@ public abstract class Component
 
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
+    internal bool StartQueued { get; set; }
     internal bool EnableCalled { get; set; }
     internal bool Destroyed { get; set; }
     internal UpdateFlags Flags { get; set; }

@@ -63,7 +63,11 @@ public sealed partial class EngineLoop
         {
             c.EnableCalled = true;
             Call(c, static x => x.OnEnable());
-            if (!c.Started) pendingStarts_.Add(c);
+            if (!c.Started && !c.StartQueued)
+            {
+                c.StartQueued = true;
+                pendingStarts_.Add(c);
+            }
         }
     }
 

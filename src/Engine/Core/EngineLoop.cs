@@ -179,6 +179,7 @@ public sealed partial class EngineLoop
             if (c.Destroyed || c.Started) continue;
             if (!c.IsActiveAndEnabled) continue;
             c.Started = true;
+            c.StartQueued = false;
             Call(c, static x => x.Start());
         }
         pendingStarts_.RemoveAll(static c => c.Destroyed || c.Started);

@@ -146,8 +146,10 @@ public sealed class SceneObject
         {
             for (int i = 0; i < components_.Count; i++) World.OnObjectDeactivated(components_[i]);
         }
-        foreach (var child in Transform.Children.ToArray())
-            child.SceneObject.RefreshActiveInHierarchy();
+        // A child's callbacks may re-parent its siblings: walk by index and re-check the bound.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].SceneObject.RefreshActiveInHierarchy();
     }
 
     internal void RemoveComponentEntry(Component c) => components_.Remove(c);

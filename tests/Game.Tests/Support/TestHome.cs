@@ -1,0 +1,21 @@
+using System.Runtime.CompilerServices;
+using HexHoldout.Engine.Platform;
+
+namespace HexHoldout.Game.Tests.Support;
+
+/// <summary>Points the whole test run at a throw-away home, so no test touches the player's real saves.</summary>
+internal static class TestHome
+{
+    [ModuleInitializer]
+    internal static void UseTemporaryHome()
+    {
+        var home = Path.Combine(Path.GetTempPath(), "hexholdout-game-tests", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Environment.SetEnvironmentVariable(PlatformFolders.HomeOverrideVariable, home);
+        PlatformFolders.Reset();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(home, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        };
+    }
+}
