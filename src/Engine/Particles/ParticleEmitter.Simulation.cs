@@ -14,6 +14,7 @@ public sealed partial class ParticleEmitter
     private int count_;
     private readonly RandomSource random_ = new(0);
     private bool emitting_;
+    private bool freshCycle_;
     private bool stopped_ = true;
     private float delayLeft_;
     private float time_;
@@ -23,6 +24,7 @@ public sealed partial class ParticleEmitter
     internal void Simulate(float dt)
     {
         if (dt <= 0f || (!emitting_ && count_ == 0)) return;
+        if (emitting_ && freshCycle_) BeginCycle();
         var m = Transform.LocalToWorld;
         var g = GravityInSimulationSpace(m);
 
@@ -33,8 +35,9 @@ public sealed partial class ParticleEmitter
             ref var p = ref particles_[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime) continue;
+            // Exact under constant gravity, so the path does not depend on the frame rate.
+            p.Position += p.Velocity * dt + 0.5f * dt * dt * g;
             p.Velocity += g * dt;
-            p.Position += p.Velocity * dt;
             if (kept != i) particles_[kept] = p;
             kept++;
         }

@@ -153,6 +153,7 @@ public sealed partial class ParticleEmitter : Renderer
     public void Emit(int count)
     {
         EnsureBuffer();
+        if (emitting_ && freshCycle_) BeginCycle();
         var m = Transform.LocalToWorld;
         var g = GravityInSimulationSpace(m);
         for (int i = 0; i < count; i++) Spawn(0f, m, g);
@@ -195,7 +196,17 @@ public sealed partial class ParticleEmitter : Renderer
         if (emitting_) return;
         emitting_ = true;
         time_ = 0f;
-        rateDebt_ = 0f;
+        // Rate particles come half an interval into each interval: a rate of 10 over one second
+        // gives exactly 10, none of them on the cycle's edges.
+        rateDebt_ = 0.5f;
+        // The delay and the seed are taken at the first step, so settings made right after
+        // AddComponent (which plays at once when PlayOnAwake) still count.
+        freshCycle_ = true;
+    }
+
+    private void BeginCycle()
+    {
+        freshCycle_ = false;
         delayLeft_ = MathF.Max(0f, StartDelay);
         int seed = RandomSeed ?? (system_ ?? SceneObject.World.GetSystem<ParticleSystem>()).NextSeed();
         random_.Reseed(seed);
