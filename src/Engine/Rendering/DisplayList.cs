@@ -170,12 +170,14 @@ public sealed class RenderPass
         Count = 0;
     }
 
-    internal void SetOrder(DrawSortKey[] keys, int count)
+    /// <summary>Makes room for up to <paramref name="capacity"/> items pushed in drawing order.</summary>
+    internal void BeginOrder(int capacity)
     {
-        if (order_.Length < count) order_ = new int[Math.Max(count, order_.Length * 2)];
-        for (int i = 0; i < count; i++) order_[i] = keys[i].Index;
-        Count = count;
+        if (order_.Length < capacity) order_ = new int[Math.Max(capacity, order_.Length * 2)];
+        Count = 0;
     }
+
+    internal void PushOrdered(int index) => order_[Count++] = index;
 
     private void Push(int index)
     {
@@ -188,18 +190,25 @@ public sealed class RenderPass
 /// Drawing order of a world item: sorting layer, then sorting order, then z (larger z first, so
 /// it lies behind), then gathering order, which follows the hierarchy and keeps ties stable.
 /// </summary>
-internal readonly struct DrawSortKey(int layer, int order, float z, int index) : IComparable<DrawSortKey>
+internal readonly struct DrawSortKey : IComparable<DrawSortKey>
 {
-    public readonly int Layer = layer;
-    public readonly int Order = order;
-    public readonly float Z = z;
-    public readonly int Index = index;
+    // Sorting layer in the high half, sorting order (shifted to unsigned) in the low half, so the
+    // first two criteria are one integer comparison.
+    private readonly ulong primary_;
+    private readonly float z_;
+    public readonly int Index;
+
+    public DrawSortKey(int layer, int order, float z, int index)
+    {
+        primary_ = ((ulong)(uint)layer << 32) | (uint)(order ^ int.MinValue);
+        z_ = float.IsNaN(z) ? 0f : z;
+        Index = index;
+    }
 
     public int CompareTo(DrawSortKey other)
     {
-        if (Layer != other.Layer) return Layer < other.Layer ? -1 : 1;
-        if (Order != other.Order) return Order < other.Order ? -1 : 1;
-        if (Z != other.Z) return Z > other.Z ? -1 : 1;
+        if (primary_ != other.primary_) return primary_ < other.primary_ ? -1 : 1;
+        if (z_ != other.z_) return z_ > other.z_ ? -1 : 1;
         return Index.CompareTo(other.Index);
     }
 }

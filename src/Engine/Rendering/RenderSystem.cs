@@ -50,7 +50,7 @@ public sealed class RenderSystem : EngineSystem
 
         var roots = Loop.Roots;
         for (int i = 0; i < roots.Count; i++) Gather(roots[i]);
-        int gathered = list.GatheredItems.Length;
+        int gathered = SortGathered(list);
 
         Camera.CollectActive(Loop, cameras_);
         for (int c = 0; c < cameras_.Count; c++) BuildCameraPass(list, cameras_[c], gathered);
@@ -81,6 +81,21 @@ public sealed class RenderSystem : EngineSystem
         for (int i = 0; i < t.ChildCount; i++) Gather(t.GetChild(i).SceneObject);
     }
 
+    /// <summary>Puts every gathered item in drawing order once; each camera then keeps what it sees.</summary>
+    private int SortGathered(DisplayList list)
+    {
+        int n = list.GatheredItems.Length;
+        if (keys_.Length < n) keys_ = new DrawSortKey[Math.Max(n, keys_.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var item = ref list.ItemAt(i);
+            keys_[i] = new DrawSortKey(item.SortingLayerIndex, item.SortingOrder, item.Z, i);
+        }
+        // The key is IComparable, so the sort runs without a comparer object or delegate.
+        Array.Sort(keys_, 0, n);
+        return n;
+    }
+
     private void BuildCameraPass(DisplayList list, Camera camera, int gathered)
     {
         var viewport = camera.PixelRect;
@@ -88,19 +103,15 @@ public sealed class RenderSystem : EngineSystem
         var pass = list.AddCameraPass(camera);
         var view = camera.WorldBounds;
         int mask = camera.CullingMask;
-        if (keys_.Length < gathered) keys_ = new DrawSortKey[Math.Max(gathered, keys_.Length * 2)];
-
-        int n = 0;
-        for (int i = 0; i < gathered; i++)
+        pass.BeginOrder(gathered);
+        for (int k = 0; k < gathered; k++)
         {
-            ref readonly var item = ref list.ItemAt(i);
+            int index = keys_[k].Index;
+            ref readonly var item = ref list.ItemAt(index);
             if ((mask & (1 << item.ObjectLayer)) == 0) continue;
             if (!Touches(item.Bounds, view)) continue;
-            keys_[n++] = new DrawSortKey(item.SortingLayerIndex, item.SortingOrder, item.Z, i);
+            pass.PushOrdered(index);
         }
-        // The key is IComparable, so the sort runs without a comparer object or delegate.
-        Array.Sort(keys_, 0, n);
-        pass.SetOrder(keys_, n);
     }
 
     // Edges that only touch count as visible, so a zero-width item on the border is kept.
