@@ -42,7 +42,10 @@ public sealed partial class ParticleEmitter : Renderer
     public FloatRange StartSize { get; set; } = 1f;
     public ColorRange StartColor { get; set; } = Color.White;
 
-    /// <summary>Degrees counter-clockwise.</summary>
+    /// <summary>
+    /// Degrees counter-clockwise, like every rotation of the engine. An angle noted clockwise in
+    /// radians converts as <c>-radians * Mathf.Rad2Deg</c>.
+    /// </summary>
     public FloatRange StartRotation { get; set; }
 
     /// <summary>Multiple of <see cref="Gravity"/> pulling particles down the world's y axis.</summary>

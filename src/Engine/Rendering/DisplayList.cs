@@ -34,7 +34,7 @@ public sealed class DisplayList
         }
     }
 
-    /// <summary>Every item gathered this frame, in gathering order, before culling and sorting.</summary>
+    /// <summary>Every item of this frame: the scene's in gathering order (before culling and sorting), then the overlays'.</summary>
     public ReadOnlySpan<DrawItem> GatheredItems => items_.AsSpan(0, itemCount_);
 
     internal ref DrawItem ItemAt(int index) => ref items_[index];

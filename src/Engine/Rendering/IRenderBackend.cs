@@ -20,10 +20,12 @@ public interface IRenderBackend
 }
 
 /// <summary>
-/// Adds passes or items to the display list after the cameras' passes: the UI's screen-space
-/// canvases (through <see cref="DisplayList.AddScreenOverlay"/>) and world-space canvases (an
-/// overlay pass using a camera's transform, or items added to that camera's pass). Providers run
-/// in the order of <see cref="RenderSystem.OverlayProviders"/>, every frame.
+/// Adds passes or items to the display list after the cameras' passes are built: the UI's
+/// screen-space canvases (through <see cref="DisplayList.AddScreenOverlay"/>) and world-space
+/// canvases drawn over the world (an overlay pass with a camera's <see cref="Camera.WorldToScreenMatrix"/>,
+/// or items added to the end of that camera's pass). Providers run in the order of
+/// <see cref="RenderSystem.OverlayProviders"/>, every frame, and should allocate nothing in a
+/// steady frame. A world-space canvas that must sort between sprites is a <see cref="Renderer"/> instead.
 /// </summary>
 public interface IOverlayProvider
 {

@@ -3,7 +3,8 @@ namespace HexHoldout.Engine.Rendering;
 /// <summary>
 /// Base of everything the display list draws from the scene: sprites, text meshes and particle
 /// emitters. It carries the sorting layer and order; the render system walks the hierarchy and asks
-/// each active, enabled renderer for its draw items.
+/// each active, enabled renderer for its draw items. Engine code that must sort in among the world's
+/// sprites (a world-space canvas whose order follows its character) derives from it too.
 /// </summary>
 public abstract class Renderer : Component
 {
