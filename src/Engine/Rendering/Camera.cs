@@ -72,6 +72,9 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>Drops the cameras of a loop that has shut down, so the static list does not keep its world alive.</summary>
+    internal static void ForgetWorld(EngineLoop world) => Active.RemoveAll(c => c.SceneObject.World == world);
+
     protected internal override void OnEnable() => Active.Add(this);
     protected internal override void OnDisable() => Active.Remove(this);
 

@@ -41,6 +41,8 @@ public sealed class RenderSystem : EngineSystem
         Backend?.Render(DisplayList);
     }
 
+    public override void Shutdown() => Camera.ForgetWorld(Loop);
+
     /// <summary>Rebuilds the display list from the current world (the end of frame does this).</summary>
     public DisplayList Build()
     {

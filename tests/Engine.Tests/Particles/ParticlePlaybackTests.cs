@@ -98,6 +98,20 @@ public class ParticlePlaybackTests
         }
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 5)]
+    public void Paused_game_freezes_effects_unless_they_use_unscaled_time(bool unscaled, int expected)
+    {
+        var (host, e) = Fx.Make(e => { e.RateOverTime = 10f; e.UseUnscaledTime = unscaled; });
+        using (host)
+        {
+            Time.TimeScale = 0f;
+            host.StepFrames(10);
+            Assert.Equal(expected, e.ParticleCount);
+        }
+    }
+
     [Fact]
     public void Play_stop_and_alive_reach_child_emitters()
     {
