@@ -25,8 +25,8 @@ public sealed class RenderBenchmark : IBenchmark
         host.StepFrames(120);   // particles reach their steady count
 
         report.Line($"items per frame: {backend.LastItemCount} in {backend.LastPassCount} passes ({render.DisplayList.GatheredItems.Length} gathered)");
-        report.Measure("display list build (2000 sprites, 200 texts, 2 emitters)", () => render.Build(), iterations: 2000, warmup: 200);
-        report.Measure("whole headless frame (particles + build + null backend)", () => host.Loop.Step(1f / 60f), iterations: 2000, warmup: 200);
+        report.Measure("display list build (2000 sprites, 200 texts, 2 emitters)", () => render.Build(), iterations: 3000, warmup: 1000);
+        report.Measure("whole headless frame (particles + build + null backend)", () => host.Loop.Step(1f / 60f), iterations: 3000, warmup: 1000);
     }
 
     private static void BuildScene()

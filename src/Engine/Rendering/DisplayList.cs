@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace HexHoldout.Engine.Rendering;
 
@@ -18,8 +19,8 @@ public sealed class DisplayList
     /// <summary>The engine frame the list was built in.</summary>
     public int Frame { get; internal set; }
 
-    /// <summary>Camera passes first (by depth), then overlay passes.</summary>
-    public IReadOnlyList<RenderPass> Passes => passes_;
+    /// <summary>Camera passes first (by depth), then overlay passes. A span, so walking it allocates nothing.</summary>
+    public ReadOnlySpan<RenderPass> Passes => CollectionsMarshal.AsSpan(passes_);
 
     public int CameraPassCount { get; private set; }
 
@@ -29,7 +30,7 @@ public sealed class DisplayList
         get
         {
             int n = 0;
-            for (int i = 0; i < passes_.Count; i++) n += passes_[i].Count;
+            foreach (var pass in passes_) n += pass.Count;
             return n;
         }
     }
@@ -147,6 +148,9 @@ public sealed class RenderPass
         }
     }
 
+    /// <summary>Walks the items back to front: <c>foreach (ref readonly var item in pass)</c>.</summary>
+    public Enumerator GetEnumerator() => new(this);
+
     /// <summary>A point of the items' space in screen pixels.</summary>
     public Vector2 PointToScreen(Vector2 p) => Vector2.Transform(p, ToScreen);
 
@@ -183,6 +187,22 @@ public sealed class RenderPass
     {
         if (Count == order_.Length) Array.Resize(ref order_, order_.Length * 2);
         order_[Count++] = index;
+    }
+
+    public ref struct Enumerator
+    {
+        private readonly RenderPass pass_;
+        private int index_;
+
+        internal Enumerator(RenderPass pass)
+        {
+            pass_ = pass;
+            index_ = -1;
+        }
+
+        public bool MoveNext() => ++index_ < pass_.Count;
+
+        public readonly ref readonly DrawItem Current => ref pass_[index_];
     }
 }
 

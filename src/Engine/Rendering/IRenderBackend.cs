@@ -45,7 +45,7 @@ public sealed class NullRenderBackend : IRenderBackend
     public void Render(DisplayList list)
     {
         FramesRendered++;
-        LastPassCount = list.Passes.Count;
+        LastPassCount = list.Passes.Length;
         LastItemCount = list.ItemCount;
         TotalItems += LastItemCount;
     }

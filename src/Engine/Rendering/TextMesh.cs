@@ -66,10 +66,10 @@ public sealed class TextMesh : Renderer
     /// <summary>Outline thickness in font pixels; 0 draws no outline.</summary>
     public float OutlineWidth { get; set; }
 
-    /// <summary>Size of the text block in font pixels, measured with the given (or the headless) measurer.</summary>
+    /// <summary>Size of the text block in font pixels, measured with the given measurer or the one the display list uses.</summary>
     public Vector2 Measure(ITextMeasurer? measurer = null)
     {
-        measurer ??= HeadlessTextMeasurer.Instance;
+        measurer ??= SceneObject.World.FindSystem<RenderSystem>()?.TextMeasurer ?? HeadlessTextMeasurer.Instance;
         if (!ReferenceEquals(measuredBy_, measurer))
         {
             measured_ = measurer.Measure(text_, fontName_, fontSize_, lineSpacing_);

@@ -191,7 +191,7 @@ public class DisplayListPassTests
         scene.Host.StepFrames(1);
         var list = scene.System.DisplayList;
 
-        Assert.Equal(new[] { "Minimap", "Main Camera" }, list.Passes.Select(p => p.Name));
+        Assert.Equal(new[] { "Minimap", "Main Camera" }, list.Passes.ToArray().Select(p => p.Name));
         Assert.Equal(2, list.CameraPassCount);
         var mini = list.Passes[0];
         Assert.Same(minimap, mini.Camera);
@@ -291,7 +291,7 @@ public class DisplayListPassTests
             var list = scene.System.DisplayList;
 
             Assert.Equal(3, hud.Calls);
-            Assert.Equal(new[] { RenderPassKind.Camera, RenderPassKind.Overlay }, list.Passes.Select(p => p.Kind));
+            Assert.Equal(new[] { RenderPassKind.Camera, RenderPassKind.Overlay }, list.Passes.ToArray().Select(p => p.Kind));
             var overlay = list.Passes[1];
             Assert.Null(overlay.Camera);
             Assert.Equal(2, overlay.Count);

@@ -55,7 +55,7 @@ internal sealed class RenderScene : IDisposable
     public static List<string> Names(RenderPass pass)
     {
         var names = new List<string>();
-        for (int i = 0; i < pass.Count; i++) names.Add(pass[i].Owner!.SceneObject.Name);
+        foreach (ref readonly var item in pass) names.Add(item.Owner!.SceneObject.Name);
         return names;
     }
 
