@@ -77,7 +77,7 @@ public sealed partial class ParticleEmitter : Renderer
     /// <summary>Multiplies the start colour over the particle's life; null keeps it.</summary>
     public ColorGradient? ColorOverLifetime { get; set; }
 
-    /// <summary>The picture of every particle; null draws plain squares.</summary>
+    /// <summary>The picture of every particle, drawn centred on it; null draws plain squares.</summary>
     public Sprite? Sprite { get; set; }
 
     /// <summary>Capacity of the particle array; changing it reallocates, keeping the oldest particles.</summary>
