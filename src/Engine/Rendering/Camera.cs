@@ -49,12 +49,31 @@ public sealed class Camera : Component
     {
         get
         {
-            var world = EngineLoop.Current;
-            var list = Active.Where(c => c.IsActiveAndEnabled && c.SceneObject.World == world).ToList();
-            list.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+            var list = new List<Camera>();
+            CollectActive(EngineLoop.Current, list);
             return list;
         }
     }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the loop's active cameras by ascending depth; cameras of
+    /// equal depth keep the order they were enabled in. Allocates nothing once the list has room.
+    /// </summary>
+    public static void CollectActive(EngineLoop world, List<Camera> into)
+    {
+        into.Clear();
+        foreach (var c in Active)
+        {
+            if (!c.IsActiveAndEnabled || c.SceneObject.World != world) continue;
+            // Insertion keeps equal depths in enable order.
+            int at = into.Count;
+            while (at > 0 && into[at - 1].Depth > c.Depth) at--;
+            into.Insert(at, c);
+        }
+    }
+
+    /// <summary>Drops the cameras of a loop that has shut down, so the static list does not keep its world alive.</summary>
+    internal static void ForgetWorld(EngineLoop world) => Active.RemoveAll(c => c.SceneObject.World == world);
 
     protected internal override void OnEnable() => Active.Add(this);
     protected internal override void OnDisable() => Active.Remove(this);
@@ -98,6 +117,33 @@ public sealed class Camera : Component
             var p = Transform.Position;
             float halfH = OrthographicSize, halfW = OrthographicSize * Aspect;
             return new Rect(p.X - halfW, p.Y - halfH, halfW * 2f, halfH * 2f);
+        }
+    }
+
+    /// <summary>Maps world points (y up) to screen pixels (top-left origin, y down).</summary>
+    public Matrix3x2 WorldToScreenMatrix
+    {
+        get
+        {
+            var r = PixelRect;
+            var p = Transform.Position;
+            float upp = UnitsPerPixel;
+            if (upp <= 0f) return new Matrix3x2(0, 0, 0, 0, r.X, r.Y);
+            float k = 1f / upp;
+            return new Matrix3x2(k, 0f, 0f, -k, r.X + r.Width * 0.5f - p.X * k, r.Y + r.Height * 0.5f + p.Y * k);
+        }
+    }
+
+    /// <summary>Maps screen pixels to world points on the plane z = 0.</summary>
+    public Matrix3x2 ScreenToWorldMatrix
+    {
+        get
+        {
+            var r = PixelRect;
+            var p = Transform.Position;
+            float upp = UnitsPerPixel;
+            float cx = r.X + r.Width * 0.5f, cy = r.Y + r.Height * 0.5f;
+            return new Matrix3x2(upp, 0f, 0f, -upp, p.X - cx * upp, p.Y + cy * upp);
         }
     }
 

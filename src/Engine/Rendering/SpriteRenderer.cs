@@ -1,39 +1,25 @@
 namespace HexHoldout.Engine.Rendering;
 
-/// <summary>Draws a sprite at its object's transform, tinted and optionally flipped.</summary>
-public sealed class SpriteRenderer : Component
+/// <summary>
+/// Draws a sprite at its object's transform, tinted and optionally flipped. The sprite's pivot sits
+/// on the object's position; a flip mirrors the picture about the pivot, as a negative scale would.
+/// </summary>
+public sealed class SpriteRenderer : Renderer
 {
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
 
-    /// <summary>Name of the sorting layer; layers are drawn in the order of <see cref="SortingLayers"/>.</summary>
-    public string SortingLayer { get; set; } = SortingLayers.Default;
-
-    /// <summary>Order inside the sorting layer; higher draws on top.</summary>
-    public int SortingOrder { get; set; }
-}
-
-/// <summary>The sorting layers, back to front.</summary>
-public static class SortingLayers
-{
-    public const string Default = "Default";
-
-    private static readonly List<string> Order = new() { "Background", Default, "Board", "Character", "Effect", "Foreground" };
-
-    public static IReadOnlyList<string> All => Order;
-
-    /// <summary>Position of a layer in the drawing order; unknown layers draw with Default.</summary>
-    public static int IndexOf(string layer)
+    internal override void Collect(RenderCollector collector)
     {
-        int i = Order.IndexOf(layer);
-        return i >= 0 ? i : Order.IndexOf(Default);
-    }
-
-    /// <summary>Adds a layer in front of all others if it is new.</summary>
-    public static void Add(string layer)
-    {
-        if (!Order.Contains(layer)) Order.Add(layer);
+        var sprite = Sprite;
+        if (sprite == null || Color.A <= 0f) return;
+        ref var item = ref collector.Next(this, DrawItemKind.Quad);
+        item.Texture = sprite.Texture;
+        item.Source = sprite.Region;
+        item.Color = Color;
+        SpriteGeometry.WorldCorners(sprite, FlipX, FlipY, Transform.LocalToWorld, ref item);
+        item.Bounds = item.QuadBounds();
     }
 }

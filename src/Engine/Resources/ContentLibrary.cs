@@ -71,6 +71,8 @@ public sealed class ContentLibrary
 
     public object? Load(string path, Type type)
     {
+        // "Sprites/Heroes#Hair01" is one sprite of a sprite sheet.
+        if (type == typeof(Sprite) && path.Contains(SpriteSheet.FrameSeparator)) return SpriteSheet.LoadSprite(this, path);
         var key = NormalizePath(path);
         if (key == null)
         {

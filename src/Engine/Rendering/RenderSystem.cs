@@ -1,0 +1,122 @@
+namespace HexHoldout.Engine.Rendering;
+
+/// <summary>
+/// Builds the frame's <see cref="DisplayList"/> once the world is final (end of frame) and hands it
+/// to the backend. For every active camera, in ascending depth, it keeps the items of renderers on
+/// layers in the camera's culling mask whose bounds touch the camera's view, ordered by sorting
+/// layer, sorting order, z (larger z further back) and then hierarchy order: parents before
+/// children, siblings in order, roots in creation order. Overlay providers then add the canvases.
+/// The host sets it up: <c>loop.GetSystem&lt;RenderSystem&gt;().Backend = backend</c>.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    private readonly RenderCollector collector_ = new();
+    private readonly List<Camera> cameras_ = new();
+    private readonly HashSet<IOverlayProvider> failedProviders_ = new();
+    private DrawSortKey[] keys_ = new DrawSortKey[256];
+    private ITextMeasurer? measurer_;
+
+    /// <summary>Runs after the other systems' end-of-frame work.</summary>
+    public override int Order => 1000;
+
+    /// <summary>Receives the list every frame; null builds the list without showing it.</summary>
+    public IRenderBackend? Backend { get; set; }
+
+    /// <summary>The measurer text layout uses: set explicitly, else the backend's, else the headless estimate.</summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => measurer_ ?? Backend?.TextMeasurer ?? HeadlessTextMeasurer.Instance;
+        set => measurer_ = value;
+    }
+
+    /// <summary>Called in this order after the camera passes are built (UI canvases).</summary>
+    public List<IOverlayProvider> OverlayProviders { get; } = new();
+
+    /// <summary>The list of the last built frame.</summary>
+    public DisplayList DisplayList { get; } = new();
+
+    public override void EndFrame()
+    {
+        Build();
+        Backend?.Render(DisplayList);
+    }
+
+    public override void Shutdown() => Camera.ForgetWorld(Loop);
+
+    /// <summary>Rebuilds the display list from the current world (the end of frame does this).</summary>
+    public DisplayList Build()
+    {
+        var list = DisplayList;
+        list.Reset(Loop.Clock.FrameCount);
+        collector_.Begin(list, TextMeasurer);
+
+        var roots = Loop.Roots;
+        for (int i = 0; i < roots.Count; i++) Gather(roots[i]);
+        int gathered = SortGathered(list);
+
+        Camera.CollectActive(Loop, cameras_);
+        for (int c = 0; c < cameras_.Count; c++) BuildCameraPass(list, cameras_[c], gathered);
+        cameras_.Clear();
+
+        for (int i = 0; i < OverlayProviders.Count; i++)
+        {
+            var provider = OverlayProviders[i];
+            try { provider.AppendOverlays(list); }
+            catch (Exception e)
+            {
+                // Logged once per provider, so a broken canvas does not flood the log every frame.
+                if (failedProviders_.Add(provider)) Log.Error($"Overlay {provider.GetType().Name} failed: {e}");
+            }
+        }
+        return list;
+    }
+
+    private void Gather(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Renderer r && r.IsActiveAndEnabled) r.Collect(collector_);
+        }
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Gather(t.GetChild(i).SceneObject);
+    }
+
+    /// <summary>Puts every gathered item in drawing order once; each camera then keeps what it sees.</summary>
+    private int SortGathered(DisplayList list)
+    {
+        int n = list.GatheredItems.Length;
+        if (keys_.Length < n) keys_ = new DrawSortKey[Math.Max(n, keys_.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var item = ref list.ItemAt(i);
+            keys_[i] = new DrawSortKey(item.SortingLayerIndex, item.SortingOrder, item.Z, i);
+        }
+        // The key is IComparable, so the sort runs without a comparer object or delegate.
+        Array.Sort(keys_, 0, n);
+        return n;
+    }
+
+    private void BuildCameraPass(DisplayList list, Camera camera, int gathered)
+    {
+        var viewport = camera.PixelRect;
+        if (viewport.Width <= 0f || viewport.Height <= 0f) return;
+        var pass = list.AddCameraPass(camera);
+        var view = camera.WorldBounds;
+        int mask = camera.CullingMask;
+        pass.BeginOrder(gathered);
+        for (int k = 0; k < gathered; k++)
+        {
+            int index = keys_[k].Index;
+            ref readonly var item = ref list.ItemAt(index);
+            if ((mask & (1 << item.ObjectLayer)) == 0) continue;
+            if (!Touches(item.Bounds, view)) continue;
+            pass.PushOrdered(index);
+        }
+    }
+
+    // Edges that only touch count as visible, so a zero-width item on the border is kept.
+    private static bool Touches(Rect a, Rect b) =>
+        a.XMin <= b.XMax && a.XMax >= b.XMin && a.YMin <= b.YMax && a.YMax >= b.YMin;
+}
