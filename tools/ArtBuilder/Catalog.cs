@@ -1,5 +1,7 @@
+using HexHoldout.ArtBuilder.Backgrounds;
 using HexHoldout.ArtBuilder.Board;
 using HexHoldout.ArtBuilder.Core;
+using HexHoldout.ArtBuilder.Effects;
 using HexHoldout.ArtBuilder.Figures;
 using HexHoldout.ArtBuilder.UI;
 using HexHoldout.ArtBuilder.Weapons;
@@ -26,7 +28,14 @@ public static class Catalog
         foreach (var boss in Bosses.All)
             yield return new SheetArt($"Sprites/Bosses/{boss.Name}", Bosses.Frames(boss));
         yield return new SheetArt("Sprites/Summons/Summons", Summons.Frames());
+        yield return new SheetArt("Sprites/Portraits/Portraits", Portraits.Frames());
+        foreach (var (name, draw) in BackgroundArt.All)
+            yield return new SheetArt($"Sprites/Backgrounds/{name}", new[] { BackgroundArt.Frame(name, draw) }) { Opaque = true };
         yield return new SheetArt("Sprites/Board/Board", BoardArt.Frames());
+        yield return new SheetArt("Sprites/Effects/Spawn", EffectArt.Frames(EffectArt.Spawn()));
+        yield return new SheetArt("Sprites/Effects/Combat", EffectArt.Frames(EffectArt.Combat()));
+        yield return new SheetArt("Sprites/Effects/Blast", EffectArt.Frames(EffectArt.Blast()));
+        yield return new SheetArt("Sprites/Effects/Status", EffectArt.Frames(EffectArt.Status()));
         yield return new SheetArt("Sprites/UI/Kit", UiKit.Frames());
         yield return new SheetArt("Sprites/UI/Stars", Icons.Stars());
         yield return new SheetArt("Sprites/Icons/Currency", Icons.Currency());

@@ -12,6 +12,7 @@ public static class Previews
         using var comp = new Compose(sheets);
         var list = new List<(string, byte[])>();
         if (sheets.ContainsKey("Sprites/Heroes/Suits/Boy")) list.Add(("Preview_HeroRoster", Roster(comp)));
+        if (sheets.ContainsKey("Sprites/Board/Board")) list.Add(("Preview_TileColours", Tiles(comp)));
         if (sheets.ContainsKey("Sprites/Zombies/Suits/Base") && sheets.ContainsKey("Sprites/Bosses/Brute")) list.Add(("Preview_Zombies", Zombies(comp)));
         return list;
     }
@@ -93,6 +94,20 @@ public static class Previews
             Zombie(comp, c, x, 730, $"Sprites/Bosses/{b.Name}", "Face_Angry", $"Sprites/Bosses/{b.Name}", 0, 0, b.Scale, 1.5f);
         }
     });
+
+    /// <summary>Every tile use under every feedback colour the board applies, at game size.</summary>
+    private static byte[] Tiles(Compose comp) => Picture(1100, 700, c =>
+    {
+        var tints = new[]
+        {
+            ("Normal", new SKColor(122, 122, 122)), ("Select", new SKColor(21, 255, 0)), ("Warning", new SKColor(243, 15, 15)),
+            ("AttackRange", new SKColor(243, 245, 0)), ("Merge", new SKColor(84, 184, 176)), ("UpdateMerge", new SKColor(0, 0, 252)), ("White", SKColors.White),
+        };
+        var uses = new[] { "Battle", "Batch", "Spawn", "Lobby" };
+        for (var u = 0; u < uses.Length; u++)
+            for (var k = 0; k < tints.Length; k++)
+                comp.Draw(c, "Sprites/Board/Board", $"Tile_{uses[u]}", 90 + k * 150, 100 + u * 165, 0, 1, false, tints[k].Item2);
+    }, new SKColor(0x30, 0x36, 0x3E));
 
     private static byte[] Roster(Compose comp) => Picture(1400, 700, c =>
     {
