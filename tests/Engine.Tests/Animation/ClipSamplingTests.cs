@@ -146,11 +146,11 @@ public class ClipSamplingTests
         var c = new AnimatorControllerBuilder("Broken").State("Loop", clip).Build();
         var bodySprite = TestSprites.Make("Body01");
         using var fig = new Figure(c, TestSprites.Resolver());
-        fig.Body.GetComponent<Rendering.SpriteRenderer>()!.Sprite = bodySprite;
+        fig.Body.GetComponent<HexHoldout.Engine.Rendering.SpriteRenderer>()!.Sprite = bodySprite;
         new SceneObject("Zombie").AddComponent<Animator>().Controller = c; // a second figure of the same kind, with no parts at all
         fig.Frames(3);
         Assert.Equal(30f, fig.Arm.Transform.LocalRotation);
-        Assert.Same(bodySprite, fig.Body.GetComponent<Rendering.SpriteRenderer>()!.Sprite);
+        Assert.Same(bodySprite, fig.Body.GetComponent<HexHoldout.Engine.Rendering.SpriteRenderer>()!.Sprite);
         Assert.Equal(1, log.WarningsContaining("'Body/Tail'"));
         Assert.Equal(1, log.WarningsContaining("'NoSuchSprite'"));
         Assert.Equal(1, log.WarningsContaining("no sprite renderer"));
