@@ -32,6 +32,9 @@ public sealed class RaylibFonts : IDisposable
         public required Font Font { get; init; }
         public required HashSet<int> Codepoints { get; init; }
         public bool IsBuiltIn { get; init; }
+
+        /// <summary>Advance of each code point at the bake size, filled as text is measured.</summary>
+        public Dictionary<int, float> Advances { get; } = new();
     }
 
     /// <summary>Loads (once) and returns the font for a key such as "GameSans-Korean-Bold"; unknown keys give the default font.</summary>
@@ -126,22 +129,43 @@ public sealed class RaylibFonts : IDisposable
         return new Vector2(width, size);
     }
 
-    /// <summary>Draws one line of text with its top-left corner at the position.</summary>
-    public void DrawLine(string text, string? fontKey, Vector2 position, float size, float spacing, Raylib_cs.Color color)
+    /// <summary>Draws one line of text with its top-left corner at the position, turned by degrees about that corner.</summary>
+    public void DrawLine(string text, string? fontKey, Vector2 position, float size, float spacing, Raylib_cs.Color color, float rotation = 0f)
     {
         var font = Get(fontKey);
         if (Covers(font, text))
         {
-            Raylib.DrawTextEx(font.Font, text, position, size, spacing, color);
+            if (rotation == 0f) Raylib.DrawTextEx(font.Font, text, position, size, spacing, color);
+            else Raylib.DrawTextPro(font.Font, text, position, Vector2.Zero, rotation, size, spacing, color);
             return;
         }
-        float x = position.X;
+        // Characters this font lacks come from another loaded font, one at a time.
+        float rad = rotation * Mathf.Deg2Rad;
+        var along = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
+        float x = 0f;
         foreach (var rune in text.EnumerateRunes())
         {
             var f = FontFor(font, rune.Value);
-            Raylib.DrawTextCodepoint(f.Font, rune.Value, new Vector2(x, position.Y), size, color);
+            var at = position + along * x;
+            if (rotation == 0f) Raylib.DrawTextCodepoint(f.Font, rune.Value, at, size, color);
+            else Raylib.DrawTextPro(f.Font, rune.ToString(), at, Vector2.Zero, rotation, size, 0f, color);
             x += GlyphAdvance(f, rune.Value, size) + spacing;
         }
+    }
+
+    /// <summary>Width of one line at a pixel size, from the glyph advances (no allocation).</summary>
+    public float MeasureWidth(ReadOnlySpan<char> text, string? fontKey, float size, float spacing = 0f)
+    {
+        var font = Get(fontKey);
+        float width = 0f;
+        int count = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var f = FontFor(font, rune.Value);
+            width += GlyphAdvance(f, rune.Value, size);
+            count++;
+        }
+        return count == 0 ? 0f : width + spacing * (count - 1);
     }
 
     private static bool Covers(LoadedFont font, string text)
@@ -164,10 +188,14 @@ public sealed class RaylibFonts : IDisposable
 
     private static float GlyphAdvance(LoadedFont f, int codepoint, float size)
     {
-        int index = Raylib.GetGlyphIndex(f.Font, codepoint);
-        float scale = size / f.Font.BaseSize;
-        var glyph = GetGlyph(f.Font, index);
-        return (glyph.AdvanceX != 0 ? glyph.AdvanceX : GetRec(f.Font, index).Width) * scale;
+        if (!f.Advances.TryGetValue(codepoint, out float advance))
+        {
+            int index = Raylib.GetGlyphIndex(f.Font, codepoint);
+            var glyph = GetGlyph(f.Font, index);
+            advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : GetRec(f.Font, index).Width;
+            f.Advances[codepoint] = advance;
+        }
+        return advance * size / f.Font.BaseSize;
     }
 
     private static unsafe GlyphInfo GetGlyph(Font font, int index) => font.Glyphs[index];

@@ -1,6 +1,11 @@
 using HexHoldout.DevTools;
 using HexHoldout.Engine;
 using HexHoldout.Engine.Headless;
+using HexHoldout.Engine.RaylibBackend.Audio;
+using HexHoldout.Engine.RaylibBackend.Drawing;
+using HexHoldout.Engine.RaylibBackend.Window;
+using HexHoldout.Engine.Rendering;
+using HexHoldout.Engine.Resources;
 
 namespace HexHoldout.App;
 
@@ -13,27 +18,58 @@ public static class GameLauncher
     public static void RegisterScenes(EngineLoop loop)
     {
         // An empty opening scene until the title scene exists.
-        loop.Scenes.Register(StartScene, _ => new SceneObject("Main Camera"));
+        loop.Scenes.Register(StartScene, _ => new SceneObject("Main Camera").AddComponent<Camera>());
         TileMapDebugScene.Register(loop);
     }
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options) => options.Headless ? RunHeadless(options) : RunWindowed(options);
+
+    private static int RunHeadless(LaunchOptions options)
     {
-        if (!options.Headless)
-        {
-            Console.Error.WriteLine("The window backend is not built yet; run with --headless.");
-            return 3;
-        }
+        if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; ignored with --headless");
         using var host = new HeadlessHost(options.Seed);
-        RegisterScenes(host.Loop);
+        EngineSetup.Initialize(host.Loop, audio: null, new NullRenderBackend());
+        int code = StartAndRun(host.Loop, options, () =>
+        {
+            host.StepFrames(options.Frames ?? int.MaxValue);
+            return 0;
+        });
+        Log.Info($"Stepped {host.Loop.Clock.FrameCount} frames headless");
+        return code;
+    }
+
+    private static int RunWindowed(LaunchOptions options)
+    {
+        using var window = new RaylibHost(new RaylibHostOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            ContentRoot = Assets.Library.Root,
+        });
+        window.Open();
+        window.Fonts.Preload(new[] { "GameSans-English-Regular", "GameSans-English-Bold" });
+        using var renderer = new RaylibRenderer(window.Fonts);
+        window.DrawView = renderer.DrawPending;
+        var loop = new EngineLoop(options.Seed);
+        EngineSetup.Initialize(loop, new RaylibAudioBackend(), renderer);
+        try
+        {
+            return StartAndRun(loop, options, () => window.Run(loop));
+        }
+        finally
+        {
+            EngineSetup.Shutdown(loop);
+        }
+    }
+
+    private static int StartAndRun(EngineLoop loop, LaunchOptions options, Func<int> run)
+    {
+        RegisterScenes(loop);
         // The application frame (frame rate, configuration, resource cache) comes up before any
         // scene and outlives them all.
         _ = AppMgr.Instance;
         var scene = options.Scene ?? StartScene;
-        if (!host.Loop.Scenes.Load(scene)) return 4;
-        int frames = options.Frames ?? int.MaxValue;
-        host.StepFrames(frames);
-        Log.Info($"Stepped {host.Loop.Clock.FrameCount} frames of '{scene}' headless");
-        return 0;
+        if (!loop.Scenes.Load(scene)) return 4;
+        return run();
     }
 }
