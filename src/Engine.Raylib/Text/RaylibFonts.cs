@@ -40,7 +40,8 @@ public sealed class RaylibFonts : IDisposable
     /// <summary>Loads (once) and returns the font for a key such as "GameSans-Korean-Bold"; unknown keys give the default font.</summary>
     public LoadedFont Get(string? key)
     {
-        key = string.IsNullOrEmpty(key) ? DefaultFont : key;
+        // "Default" is the engine's name for whatever the game's main font is.
+        key = string.IsNullOrEmpty(key) || key == "Default" ? DefaultFont : key;
         if (!fonts_.TryGetValue(key, out var font))
         {
             font = Load(key);

@@ -44,7 +44,7 @@ public sealed class RaylibHost : IDisposable
     public RaylibFonts Fonts { get; private set; } = null!;
     public Letterbox Letterbox { get; private set; }
 
-    /// <summary>Seconds from the host's creation to the end of the first presented frame.</summary>
+    /// <summary>Seconds from the process's start to the end of the first presented frame.</summary>
     public double FirstFrameSeconds { get; private set; } = -1;
 
     /// <summary>Draws the game view; called between begin and end of the off-screen target each frame.</summary>
@@ -113,7 +113,11 @@ public sealed class RaylibHost : IDisposable
                 new Rectangle(0, 0, target_.Texture.Width, -target_.Texture.Height),
                 new Rectangle(d.X, d.Y, d.Width, d.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.EndDrawing();
-            if (FirstFrameSeconds < 0) FirstFrameSeconds = pacer_.Now;
+            if (FirstFrameSeconds < 0)
+            {
+                FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                Log.Info($"First frame on screen {FirstFrameSeconds:F2} s after start");
+            }
 
             pacer_.Wait(loop.Clock.TargetFrameRate);
         }
