@@ -76,13 +76,14 @@ public sealed class DragTranslate : Component
     private void OnPressed(Finger finger)
     {
         following_ = false;
-        if (!Locked) Grab(finger);
+        if (!Locked) Grab(finger.GetWorldPosition(Camera));
     }
 
     private void OnDragged(Finger finger)
     {
         if (Locked || !IsActiveAndEnabled) { following_ = false; return; }
-        if (!following_) Grab(finger);
+        // Joining a hold under way (unlocked or enabled since the last step): take this frame's movement.
+        if (!following_) Grab(finger.GetLastWorldPosition(Camera));
         // Relative to the grab, so a finger that did not move leaves the position exactly as it was.
         var world = finger.GetWorldPosition(Camera);
         var target = grabObject_ + (world - grabWorld_);
@@ -90,10 +91,10 @@ public sealed class DragTranslate : Component
         Transform.Position = new Vector3(LockX ? current.X : target.X, LockY ? current.Y : target.Y, current.Z);
     }
 
-    private void Grab(Finger finger)
+    private void Grab(Vector3 fingerWorld)
     {
         grabObject_ = Transform.Position;
-        grabWorld_ = finger.GetWorldPosition(Camera);
+        grabWorld_ = fingerWorld;
         following_ = true;
     }
 }

@@ -63,7 +63,7 @@ public sealed class GestureSystem : EngineSystem
             var finger = fingers[i];
             if (!finger.Down || finger.IsCaptured || finger.StartedOverUI) continue;
             var target = HitTest(finger.ScreenPosition);
-            if (target == null || !target.Select(finger)) continue;
+            if (target == null || !target.Press(finger)) continue;
             // Down and up within one frame: the press is also the end.
             if (finger.Up) target.Step(finger, dragThisFrame: false);
         }

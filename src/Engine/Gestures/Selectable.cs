@@ -40,7 +40,13 @@ public sealed class Selectable : Component
     public bool Select(Finger finger)
     {
         ArgumentNullException.ThrowIfNull(finger);
-        if (!IsActiveAndEnabled || IsSelected || !finger.IsTouching) return false;
+        return finger.IsTouching && Press(finger);
+    }
+
+    /// <summary>Starts a selection; the gesture system also presses with a finger that went down and up in this frame.</summary>
+    internal bool Press(Finger finger)
+    {
+        if (!IsActiveAndEnabled || IsSelected) return false;
         system_ ??= SceneObject.World.GetSystem<GestureSystem>();
         SelectingFinger = finger;
         PressFrame = SceneObject.World.Clock.FrameCount;

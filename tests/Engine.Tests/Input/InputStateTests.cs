@@ -5,7 +5,7 @@ using GameInput = HexHoldout.Engine.Input.Input;
 
 namespace HexHoldout.Engine.Tests.Input;
 
-internal static class ScriptHost
+public static class ScriptHost
 {
     /// <summary>A headless loop that plays the script from its first frame.</summary>
     public static HeadlessHost Start(ScriptedInput script, float frameTime = 0.05f)
