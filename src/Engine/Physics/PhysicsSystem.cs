@@ -93,6 +93,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         c.Sequence = nextSequence_++;
         c.Slot = colliders_.Count;
         colliders_.Add(c);
+        bySequence_[c.Sequence] = c;
         AddToSweep(c);
     }
 
@@ -107,6 +108,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
         c.Slot = -1;
         EndContactsOf(c);
+        bySequence_.Remove(c.Sequence);
     }
 
     internal void Register(Rigidbody2D body)
@@ -172,6 +174,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         foreach (var b in bodies_)
             if (b != null) b.System = null;
         colliders_.Clear();
+        bySequence_.Clear();
         bodies_.Clear();
         sweepCount_ = 0;
         contactCount_ = 0;
