@@ -234,3 +234,65 @@ public sealed class TriggerTests : IDisposable
         protected internal override void OnTriggerEnter2D(Collider2D other) => onEnter(other);
     }
 }
+
+public class TriggerSweepTests
+{
+    /// <summary>Counts, per pair of object names, the enters minus the exits it has heard.</summary>
+    private sealed class PairLedger : Component
+    {
+        public Dictionary<(string, string), int> Standing { get; set; } = new();
+
+        protected internal override void OnTriggerEnter2D(Collider2D other) => Change(other, +1);
+        protected internal override void OnTriggerExit2D(Collider2D other) => Change(other, -1);
+
+        private void Change(Collider2D other, int by)
+        {
+            var key = (Name, other.Name);
+            Standing[key] = Standing.GetValueOrDefault(key) + by;
+            if (Standing[key] == 0) Standing.Remove(key);
+        }
+    }
+
+    [Fact]
+    public void The_reported_contacts_match_a_brute_force_check_while_a_crowd_moves()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        Physics2D.IgnoreLayerCollision(2, 3);
+        var rng = new Random(12345);
+        var ledger = new Dictionary<(string, string), int>();
+        var boxes = new List<BoxCollider2D>();
+        for (int i = 0; i < 150; i++)
+        {
+            var box = Boxes.Make($"B{i}", (float)rng.NextDouble() * 20f, (float)rng.NextDouble() * 8f,
+                0.2f + (float)rng.NextDouble() * 1.5f, 0.2f + (float)rng.NextDouble() * 1.5f,
+                trigger: rng.Next(4) == 0, layer: rng.Next(4));
+            box.SceneObject.AddComponent(new PairLedger { Standing = ledger });
+            boxes.Add(box);
+        }
+
+        for (int step = 0; step < 40; step++)
+        {
+            foreach (var b in boxes)
+            {
+                var p = b.Transform.Position;
+                b.Transform.Position = p + new Vector3((float)rng.NextDouble() - 0.5f, ((float)rng.NextDouble() - 0.5f) * 0.5f, 0);
+            }
+            if (step % 10 == 5) boxes[step].Enabled = !boxes[step].Enabled;
+            host.StepFrames(1);
+
+            var expected = new HashSet<(string, string)>();
+            for (int i = 0; i < boxes.Count; i++)
+            for (int j = 0; j < boxes.Count; j++)
+            {
+                var a = boxes[i];
+                var b = boxes[j];
+                if (i == j || !a.IsRegistered || !b.IsRegistered || (!a.IsTrigger && !b.IsTrigger)) continue;
+                if (Physics2D.GetIgnoreLayerCollision(a.SceneObject.Layer, b.SceneObject.Layer)) continue;
+                if (a.Bounds.Intersects(b.Bounds)) expected.Add((a.Name, b.Name));
+            }
+            Assert.Equal(expected.OrderBy(k => k), ledger.Where(kv => kv.Value != 0).Select(kv => kv.Key).OrderBy(k => k));
+            Assert.All(ledger.Values, v => Assert.Equal(1, v));
+            Assert.Equal(expected.Count / 2, Physics2D.System.ContactCount);
+        }
+    }
+}
