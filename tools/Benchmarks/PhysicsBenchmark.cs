@@ -1,7 +1,10 @@
 using System.Numerics;
 using HexHoldout.Engine;
+using HexHoldout.Engine.Gestures;
 using HexHoldout.Engine.Headless;
+using HexHoldout.Engine.Input;
 using HexHoldout.Engine.Physics;
+using HexHoldout.Engine.Rendering;
 
 namespace HexHoldout.Benchmarks;
 
@@ -23,7 +26,7 @@ public sealed class PhysicsBenchmark : IBenchmark
             int tick = 0;
 
             report.Line($"{total} colliders: {scene.Tiles.Count} tiles, {scene.Walkers.Count} walkers, {scene.Areas.Count} trigger areas");
-            report.Measure($"fixed step, {total} colliders, all movers moved", () =>
+            Measure(report, $"fixed step, {total} colliders, all movers moved", () =>
             {
                 Move(scene, tick++);
                 physics.FixedStep(0.02f);
@@ -32,27 +35,52 @@ public sealed class PhysicsBenchmark : IBenchmark
             int enters = 0;
             var counter = scene.Areas[0].SceneObject.AddComponent<ContactCounter>();
             counter.OnEnter = () => enters++;
-            report.Measure($"whole frame (one fixed step), {total} colliders", () =>
+            Measure(report, $"whole frame (one fixed step), {total} colliders", () =>
             {
                 Move(scene, tick++);
                 host.Loop.Step(0.02f);
             }, iterations: 1000, warmup: 100);
             report.Line($"  standing trigger contacts after the run: {physics.ContactCount}; one area saw {enters} enters over the frames");
 
+            // A finger holding a piece and dragging it around, with the gesture hit test and the drag each frame.
+            var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+            cam.Transform.Position = new Vector3(15, 5, -10);
+            cam.AddComponent<Camera>().OrthographicSize = 6f;
+            var piece = scene.Walkers[0];
+            piece.Transform.Position = new Vector3(15, 5, 0);
+            piece.SceneObject.AddComponent<Selectable>();
+            piece.SceneObject.AddComponent<DragTranslate>();
+            var finger = new CirclingFinger();
+            host.Loop.GetSystem<InputSystem>().AddBackend(finger);
+            Measure(report, $"whole frame with a finger dragging a piece, {total} colliders", () =>
+            {
+                Move(scene, tick++);
+                host.Loop.Step(0.02f);
+            }, iterations: 1000, warmup: 300);
+            report.Line($"  the piece was held throughout: {piece.SceneObject.GetComponent<Selectable>()!.IsSelected}");
+
             var buffer = new Collider2D[16];
             var rng = new Random(7);
             var points = Enumerable.Range(0, 256).Select(_ => new Vector2((float)rng.NextDouble() * 30f, (float)rng.NextDouble() * 10f)).ToArray();
             int p = 0;
             var filter = new ContactFilter2D(LayerMask.ForLayer(TileLayer));
-            report.Measure($"OverlapPoint (tile layer), {total} colliders", () => physics.OverlapPoint(points[p++ & 255], filter), iterations: 20000, warmup: 2000);
-            report.Measure($"OverlapPoint into a buffer, {total} colliders", () => physics.OverlapPoint(points[p++ & 255], ContactFilter2D.Everything, buffer), iterations: 20000, warmup: 2000);
-            report.Measure($"Raycast across the board, {total} colliders", () => physics.Raycast(new Vector2(-1, points[p++ & 255].Y), Vector2.UnitX, 40f, ContactFilter2D.Everything), iterations: 20000, warmup: 2000);
+            Measure(report, $"OverlapPoint (tile layer), {total} colliders", () => physics.OverlapPoint(points[p++ & 255], filter), iterations: 20000, warmup: 2000);
+            Measure(report, $"OverlapPoint into a buffer, {total} colliders", () => physics.OverlapPoint(points[p++ & 255], ContactFilter2D.Everything, buffer), iterations: 20000, warmup: 2000);
+            Measure(report, $"Raycast across the board, {total} colliders", () => physics.Raycast(new Vector2(-1, points[p++ & 255].Y), Vector2.UnitX, 40f, ContactFilter2D.Everything), iterations: 20000, warmup: 2000);
             var area = scene.Areas[1];
-            report.Measure($"OverlapCollider (area damage, 16 max), {total} colliders", () => physics.OverlapCollider(area, ContactFilter2D.Everything, buffer), iterations: 20000, warmup: 2000);
+            Measure(report, $"OverlapCollider (area damage, 16 max), {total} colliders", () => physics.OverlapCollider(area, ContactFilter2D.Everything, buffer), iterations: 20000, warmup: 2000);
         }
     }
 
     private const int TileLayer = 8;
+
+    // Runs the action for a while first so the measured code is the fully optimised one, not the quick first JIT.
+    private static void Measure(BenchReport report, string label, Action action, int iterations, int warmup)
+    {
+        var until = System.Diagnostics.Stopwatch.GetTimestamp() + System.Diagnostics.Stopwatch.Frequency / 3;
+        while (System.Diagnostics.Stopwatch.GetTimestamp() < until) action();
+        report.Measure(label, action, iterations, warmup);
+    }
 
     private sealed record Scene(List<BoxCollider2D> Tiles, List<BoxCollider2D> Walkers, List<BoxCollider2D> Areas);
 
@@ -95,6 +123,20 @@ public sealed class PhysicsBenchmark : IBenchmark
             var tr = scene.Areas[i].Transform;
             var p = tr.Position;
             tr.Position = new Vector3(p.X, p.Y + MathF.Cos(t * 2f + i) * 0.08f, p.Z);
+        }
+    }
+
+    /// <summary>Puts a finger down at the screen centre once, then moves it in a circle every frame.</summary>
+    private sealed class CirclingFinger : IInputBackend
+    {
+        private int frames_;
+
+        public void Poll(InputEventSink sink)
+        {
+            var centre = new Vector2(960, 540);
+            if (frames_++ == 0) { sink.PointerDown(1, centre); return; }
+            float a = frames_ * 0.05f;
+            sink.PointerMove(1, centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 200f);
         }
     }
 

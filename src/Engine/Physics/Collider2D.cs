@@ -9,18 +9,13 @@ namespace HexHoldout.Engine.Physics;
 /// </summary>
 public abstract class Collider2D : Component
 {
-    private bool isTrigger_;
     private Bounds2D bounds_;
     private float depth_;
     private int cachedTransformVersion_ = -1;
     private bool shapeDirty_ = true;
 
     /// <summary>A trigger reports contacts and blocks nothing.</summary>
-    public bool IsTrigger
-    {
-        get => isTrigger_;
-        set => isTrigger_ = value;
-    }
+    public bool IsTrigger { get; set; }
 
     /// <summary>The world-space box the collider covers, honouring its object's position, rotation and scale.</summary>
     public Bounds2D Bounds
