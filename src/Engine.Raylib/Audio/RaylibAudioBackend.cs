@@ -36,9 +36,12 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public RaylibAudioBackend()
     {
-        Raylib.InitAudioDevice();
+        // Without a sound card the system's sound library prints a page of complaints; the engine
+        // reports the missing device itself, in one line.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        using (StandardErrorSilencer.Begin()) Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         open_ = Raylib.IsAudioDeviceReady();
-        if (!open_) Raylib.CloseAudioDevice();
     }
 
     public string Name => "raylib audio device";

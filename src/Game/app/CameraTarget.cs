@@ -1,15 +1,17 @@
 using HexHoldout.Engine;
+using HexHoldout.Engine.Gestures;
 
 namespace HexHoldout.App;
 
 /// <summary>
-/// Switches a camera's drag scrolling on and off from UI events. <see cref="DragCamera"/> is the
-/// horizontal camera-drag component (any component: only its Enabled flag is used).
+/// Switches a camera's horizontal drag scrolling on and off from UI events.
 /// </summary>
 public sealed class CameraTarget : Component
 {
     /// <summary>The drag-camera component to switch; found on this object when not set.</summary>
-    public Component? DragCamera;
+    public CameraDragHorizontal? DragCamera;
+
+    protected override void Awake() => DragCamera ??= SceneObject.GetComponent<CameraDragHorizontal>();
 
     /// <summary>World height of this object when scrolling was last switched on.</summary>
     public float PosY;

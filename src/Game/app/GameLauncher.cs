@@ -1,6 +1,8 @@
 using HexHoldout.DevTools;
 using HexHoldout.Engine;
 using HexHoldout.Engine.Headless;
+using HexHoldout.Engine.Input;
+using HexHoldout.Engine.RaylibBackend.Input;
 using HexHoldout.Engine.RaylibBackend.Audio;
 using HexHoldout.Engine.RaylibBackend.Drawing;
 using HexHoldout.Engine.RaylibBackend.Window;
@@ -29,6 +31,7 @@ public static class GameLauncher
         if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; ignored with --headless");
         using var host = new HeadlessHost(options.Seed);
         EngineSetup.Initialize(host.Loop, audio: null, new NullRenderBackend());
+        if (!AddInputScript(host.Loop, options)) return 2;
         int code = StartAndRun(host.Loop, options, () =>
         {
             host.StepFrames(options.Frames ?? int.MaxValue);
@@ -52,6 +55,8 @@ public static class GameLauncher
         window.DrawView = renderer.DrawPending;
         var loop = new EngineLoop(options.Seed);
         EngineSetup.Initialize(loop, new RaylibAudioBackend(), renderer);
+        loop.GetSystem<InputSystem>().AddBackend(new RaylibInputBackend(window));
+        if (!AddInputScript(loop, options)) return 2;
         try
         {
             return StartAndRun(loop, options, () => window.Run(loop));
@@ -60,6 +65,21 @@ public static class GameLauncher
         {
             EngineSetup.Shutdown(loop);
         }
+    }
+
+    /// <summary>Replays the --input file's timed events on top of the live input; a malformed file stops the start.</summary>
+    private static bool AddInputScript(EngineLoop loop, LaunchOptions options)
+    {
+        if (options.InputScriptPath == null) return true;
+        var script = InputScript.Load(options.InputScriptPath);
+        if (!script.IsValid)
+        {
+            foreach (var error in script.Errors) Console.Error.WriteLine(error);
+            return false;
+        }
+        loop.GetSystem<InputSystem>().AddBackend(script.ToScriptedInput());
+        Log.Info($"Replaying {script.Events.Count} input events from {options.InputScriptPath}");
+        return true;
     }
 
     private static int StartAndRun(EngineLoop loop, LaunchOptions options, Func<int> run)

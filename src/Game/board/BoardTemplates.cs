@@ -1,4 +1,5 @@
 using HexHoldout.Engine;
+using HexHoldout.Engine.Rendering;
 
 namespace HexHoldout.Board;
 
@@ -64,14 +65,18 @@ public static class HexTileTemplate
         return obj;
     }
 
-    private static TileLabel MakeLabel(SceneObject parent, string name, System.Numerics.Vector2 at, Color color, TileLook look)
+    private static TextMesh MakeLabel(SceneObject parent, string name, System.Numerics.Vector2 at, Color color, TileLook look)
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
         obj.Transform.LocalPosition = new System.Numerics.Vector3(at.X, at.Y, 0f);
-        var label = obj.AddComponent<TileLabel>();
+        var label = obj.AddComponent<TextMesh>();
         label.Color = color;
-        label.FontSize = look.LabelFontSize;
+        // The look gives the label height in world units; text sizes are pixels at 100 per unit.
+        label.FontSize = look.LabelFontSize * TextMesh.PixelsPerUnit;
+        label.FontName = "GameSans-English-Bold";
+        label.OutlineColor = new Color(0.1f, 0.08f, 0.12f, 0.9f);
+        label.OutlineWidth = 2f;
         label.SortingLayer = look.SortingLayer;
         label.SortingOrder = look.SortingOrder + 1;
         obj.SetActive(false);

@@ -29,7 +29,7 @@ public sealed class Tile : Component
     /// <summary>The path-search node; only tiles of a battle map have one.</summary>
     public TileAStar? aStar;
 
-    public TileLabel? TextMesh_x, TextMesh_y, TextMesh_z;
+    public TextMesh? TextMesh_x, TextMesh_y, TextMesh_z;
     public Camera? MainCamera;
 
     // Colour animation.
@@ -94,7 +94,7 @@ public sealed class Tile : Component
         ShowLabel(TextMesh_z, z, show);
     }
 
-    private static void ShowLabel(TileLabel? label, int value, bool show)
+    private static void ShowLabel(TextMesh? label, int value, bool show)
     {
         if (label == null) return;
         label.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HexHoldout.Board;
 using HexHoldout.Engine;
+using HexHoldout.Engine.Input;
 using HexHoldout.Engine.Rendering;
 
 namespace HexHoldout.DevTools;
@@ -29,6 +30,11 @@ public sealed class TileMapDebugView : Component
         // Show one search straight away, across the wall, so the scene has something to look at.
         OnTileClicked(Map.Tiles[2 * Map.Width]);
         OnTileClicked(Map.Tiles[2 * Map.Width + Map.Width - 1]);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetMouseButtonDown(0) && !Input.IsPointerOverUI(Input.MousePosition)) OnPointerDown(Input.MousePosition);
     }
 
     /// <summary>A press at a screen position (view pixels, top-left origin): picks the tile under it, if any.</summary>

@@ -164,10 +164,12 @@ public class ScreenAndPlatformTests
         using var host = new HeadlessHost();
         var obj = new SceneObject("Camera");
         obj.Transform.Position = new Vector3(3f, 2.5f, -10f);
-        var drag = obj.AddComponent<FakeMusic>();
+        obj.AddComponent<HexHoldout.Engine.Rendering.Camera>();
+        var drag = obj.AddComponent<HexHoldout.Engine.Gestures.CameraDragHorizontal>();
         drag.Enabled = false;
+        // Found on its own object when not given.
         var target = obj.AddComponent<CameraTarget>();
-        target.DragCamera = drag;
+        Assert.Same(drag, target.DragCamera);
 
         target.OnEnableScroll();
         Assert.True(drag.Enabled);
