@@ -22,6 +22,7 @@ public static class GameLauncher
         // An empty opening scene until the title scene exists.
         loop.Scenes.Register(StartScene, _ => new SceneObject("Main Camera").AddComponent<Camera>());
         TileMapDebugScene.Register(loop);
+        EngineShowcaseScene.Register(loop);
     }
 
     public static int Run(LaunchOptions options) => options.Headless ? RunHeadless(options) : RunWindowed(options);
