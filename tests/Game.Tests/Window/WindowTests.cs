@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using HexHoldout.DevTools;
+
+namespace HexHoldout.Game.Tests.Window;
+
+/// <summary>
+/// The game in a real window on a (virtual) screen: what it draws, and that clicks reach it.
+/// Each test starts the built game as its own process.
+/// </summary>
+[Collection("Window")]
+public sealed class WindowTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    private readonly VirtualScreen screen_;
+
+    public WindowTests(VirtualScreen screen)
+    {
+        screen_ = screen;
+        Assert.True(screen.Display != null, screen.Problem);
+    }
+
+    private static string TempFile(string name) =>
+        Path.Combine(Path.GetTempPath(), "hexholdout-window-tests", Guid.NewGuid().ToString("N")[..8] + "-" + name);
+
+    private static void Near((byte R, byte G, byte B, byte A) pixel, Engine.Color expected, int tolerance, string where)
+    {
+        var (r, g, b, _) = expected.ToBytes();
+        Assert.True(Math.Abs(pixel.R - r) <= tolerance && Math.Abs(pixel.G - g) <= tolerance && Math.Abs(pixel.B - b) <= tolerance,
+            $"{where}: expected about ({r},{g},{b}), got ({pixel.R},{pixel.G},{pixel.B})");
+    }
+
+    [Fact]
+    public void The_showcase_draws_its_background_tiles_and_text()
+    {
+        var shot = TempFile("showcase.png");
+        using var game = GameProcess.Start(screen_, new[] { "--scene", EngineShowcaseScene.Name, "--frames", "20", "--screenshot", shot, "--seed", "1" });
+        Assert.Equal(0, game.WaitForExit(Timeout));
+        var png = PngImage.Load(shot);
+        Assert.Equal((1920, 1080), (png.Width, png.Height));
+        // The camera's clear colour fills the corners.
+        Near(png[4, 1075], EngineShowcaseScene.Background, 3, "bottom-left corner");
+        Near(png[1915, 4], EngineShowcaseScene.Background, 3, "top-right corner");
+        // A plain battle tile of the hex grid (world -8.2, 1.2 at 100 pixels a unit) is near white.
+        var tile = png[140, 420];
+        Assert.True(tile.R > 200 && tile.G > 200 && tile.B > 200, $"tile pixel ({tile.R},{tile.G},{tile.B})");
+        // The middle row is tinted gold: red stays high, blue drops.
+        var gold = png[140, 284];
+        Assert.True(gold.R > 200 && gold.B < 190 && gold.R - gold.B > 50, $"gold tile pixel ({gold.R},{gold.G},{gold.B})");
+        // The greetings are light text on the dark background: some bright pixels in each line's band.
+        for (int line = 0; line < EngineShowcaseScene.Greetings.Length; line++)
+        {
+            int y = (int)(540 + (1.2f + line * 0.7f) * 100);
+            int bright = 0;
+            for (int x = 70; x < 600; x++)
+            for (int dy = -12; dy <= 12; dy += 4)
+                if (png[x, y + dy].R > 200 && png[x, y + dy].G > 200) bright++;
+            Assert.True(bright > 40, $"line {line} ({EngineShowcaseScene.Greetings[line].Language}) has {bright} bright pixels");
+        }
+    }
+
+    [Fact]
+    public void A_scripted_click_reaches_the_board()
+    {
+        var script = TempFile("clicks.jsonl");
+        File.WriteAllLines(script, new[]
+        {
+            """{"frame": 2, "type": "down", "x": 178, "y": 345}""",
+            """{"frame": 3, "type": "up"}""",
+            """{"frame": 5, "type": "down", "x": 1690, "y": 735}""",
+            """{"frame": 6, "type": "up"}""",
+        });
+        using var game = GameProcess.Start(screen_, new[] { "--scene", "TileMapDebug", "--frames", "10", "--input", script });
+        Assert.Equal(0, game.WaitForExit(Timeout));
+        Assert.Contains("walk from Tile_0 [0]", game.Output);
+        Assert.Contains("to Tile_74 [74]", game.Output);
+    }
+
+    [Fact]
+    public void A_real_mouse_click_in_the_window_reaches_the_board_through_the_letterbox()
+    {
+        var xdotool = VirtualScreen.FindOnPath("xdotool");
+        Assert.True(xdotool != null, "xdotool is needed for this test (apt-get install xdotool)");
+        using var game = GameProcess.Start(screen_, new[] { "--scene", "TileMapDebug", "--frames", "900" });
+        Assert.True(game.WaitForOutput("First frame on screen", Timeout), game.Output + game.Errors);
+        // The window opens at 1280 x 720: two thirds of the game view.
+        string window = XDo(xdotool!, "search", "--sync", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
+        Click(xdotool!, window, 119, 230);
+        Click(xdotool!, window, 1127, 490);
+        Assert.True(game.WaitForOutput("walk from Tile_0 [0]", TimeSpan.FromSeconds(20)), game.Output);
+        Assert.True(game.WaitForOutput("to Tile_74 [74]", TimeSpan.FromSeconds(20)), game.Output);
+    }
+
+    [Fact]
+    public void The_game_runs_without_an_audio_device()
+    {
+        var shot = TempFile("silent.png");
+        // No sound server and a sound library configuration with no devices: as on a machine without a card.
+        var env = new Dictionary<string, string>
+        {
+            ["ALSA_CONFIG_PATH"] = "/dev/null",
+            ["PULSE_SERVER"] = "unix:/nonexistent",
+            ["JACK_NO_START_SERVER"] = "1",
+        };
+        using var game = GameProcess.Start(screen_, new[] { "--scene", EngineShowcaseScene.Name, "--frames", "15", "--screenshot", shot }, env);
+        Assert.Equal(0, game.WaitForExit(Timeout));
+        Assert.Contains("no audio device is available", game.Output + game.Errors);
+        Assert.True(File.Exists(shot));
+        Assert.DoesNotContain("ALSA lib", game.Errors);
+    }
+
+    private void Click(string xdotool, string window, int x, int y)
+    {
+        XDo(xdotool, "mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Thread.Sleep(100);
+        XDo(xdotool, "mousedown", "1");
+        // Held long enough that press and release land in different frames.
+        Thread.Sleep(120);
+        XDo(xdotool, "mouseup", "1");
+        Thread.Sleep(150);
+    }
+
+    private string XDo(string xdotool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = screen_.Display!;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(20000);
+        return output;
+    }
+}
