@@ -29,6 +29,9 @@ public static class ItemTables
         set => current_ = value;
     }
 
+    /// <summary>Forgets the tables set or read so far; the next use reads them from content again.</summary>
+    public static void Reset() => current_ = null;
+
     /// <summary>The first item kind with the id, or null.</summary>
     public static Item? FindItem(int id)
     {
