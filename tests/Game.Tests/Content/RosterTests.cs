@@ -41,6 +41,28 @@ public sealed class RosterTests : IDisposable
         Assert.Equal(10, heroes.Select(h => h.ActiveSkillData!.Kind).Distinct().Count());
     }
 
+    // How the art draws each hero; the board figure is dressed from these.
+    [Theory]
+    [InlineData(0, "Swat", "Hair05", "Hat04", "None", "Longgun01", false)]
+    [InlineData(1, "Doctor", "Hair03", "None", "FaceDeco01", "Pistol01", true)]
+    [InlineData(2, "Sheriff", "Hair01", "Hat02", "FaceDeco04", "Pistol02", false)]
+    [InlineData(3, "Girl", "Hair08", "None", "None", "Melee01", true)]
+    [InlineData(4, "Tanktop", "Hair09", "Hat08", "FaceDeco03", "Melee06", false)]
+    [InlineData(5, "Hazmat", "Hair04", "None", "None", "Longgun06", true)]
+    [InlineData(6, "Guard", "Hair02", "Hat07", "None", "Longgun03", true)]
+    [InlineData(7, "Farmer", "Hair06", "Hat05", "None", "Longgun02", true)]
+    [InlineData(8, "Boy", "Hair07", "Hat01", "None", "Melee03", false)]
+    [InlineData(9, "Suit", "Hair10", "Hat10", "FaceDeco02", "Longgun05", true)]
+    public void Each_hero_is_dressed_as_the_art_draws_it(int id, string suit, string hair, string hat, string deco, string weapon, bool backHair)
+    {
+        var hero = Heroes()[id];
+        var skin = Assert.IsType<HumanSkinTypeData>(hero.SkinTypeData);
+
+        Assert.Equal((suit, hair, hat, deco, weapon, backHair),
+            (skin.SuitType.ToString(), skin.HairType.ToString(), skin.HatType.ToString(), skin.FaceDecoType.ToString(), skin.WeaponType.ToString(), skin.IsBackHair));
+        Assert.Equal($"Sprites/Portraits/Portraits#Portrait_{id:00}", hero.Portrait);
+    }
+
     // Kinds whose hit or heal is the caster's skill effect: their explanation shows that number.
     private static readonly SkillKind[] SkillEffectKinds =
     {
