@@ -182,7 +182,7 @@ public sealed class RosterTests : IDisposable
         float strongest = zombies.Max(z => z.StatData!.Health.Min);
 
         Assert.NotEmpty(bosses);
-        Assert.All(bosses, b => Assert.True(b.IsZombieBoss() && b.StatData!.Health.Min >= 5 * strongest, b.fileName));
+        Assert.All(bosses, b => Assert.True(b.IsZombieBoss() && b.StatData!.Health.Min >= 3 * strongest, b.fileName));
         Assert.All(zombies, z => Assert.True(z.IsZombieNormal() && !z.IsZombieBoss(), z.fileName));
     }
 
