@@ -37,6 +37,9 @@ public class ContentLintTests
         { "pool effect that reaches nothing", "Data/Item/ItemTierEffectList.json", n => n["CommonDatas"]![0]!["target"] = "None", "Data/Item/ItemTierEffectList.json", "CommonDatas[0].target" },
         { "hero item on a stat heroes lack", "Data/Item/Item_00.json", n => n["Datas"]![2]!["type"] = "Shield", "Data/Item/Item_00.json", "Datas[2].type" },
         { "level missing from the level table", "Data/Character/CharacterLevelupData.json", n => n["levelupDatas"]![6]!["Level"] = 6, "Data/Character/CharacterLevelupData.json", "levelupDatas" },
+        { "null list", "Data/Item/Item_04.json", n => n["Datas"] = null, "Data/Item/Item_04.json", "$.Datas" },
+        { "null list entry", "Data/Item/ItemTierEffectList.json", n => n["HealthEffectDatas"]![2] = null, "Data/Item/ItemTierEffectList.json", "$.HealthEffectDatas[2]" },
+        { "null text in a nested asset", "Data/Character/Human/Hero_00.json", n => n["ActiveSkillData"]!["SoundName"] = null, "Data/Character/Human/Hero_00.json", "$.ActiveSkillData.SoundName" },
         { "awakening step opening too early", "Data/Character/CharacterAttributeData.json", n => n["Datas"]![2]!["Level"] = 2, "Data/Character/CharacterAttributeData.json", "Datas[2].Level" },
     };
 

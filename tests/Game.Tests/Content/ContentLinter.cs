@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Reflection;
 using System.Text.Json;
 using HexHoldout.Board;
 using HexHoldout.Characters;
@@ -128,7 +130,8 @@ public sealed partial class ContentLinter
         {
             var asset = JsonSerializer.Deserialize<T>(File.ReadAllText(file), ContentLibrary.JsonOptions);
             if (asset == null) Add(rel, "(file)", "is empty (null)");
-            return asset;
+            // Nulls where the game expects a text or a list would crash it; the asset is not checked further.
+            return asset != null && FindNulls(rel, asset, "$") ? null : asset;
         }
         catch (JsonException e)
         {
@@ -189,6 +192,45 @@ public sealed partial class ContentLinter
     }
 
     // ---- helpers ----
+
+    /// <summary>Reports texts, lists and list entries that are null anywhere in the asset; true when there was one.</summary>
+    private bool FindNulls(string rel, object obj, string path)
+    {
+        bool found = false;
+        foreach (var f in obj.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            var value = f.GetValue(obj);
+            var at = path + "." + f.Name;
+            bool isList = f.FieldType != typeof(string) && typeof(IEnumerable).IsAssignableFrom(f.FieldType);
+            if (value == null)
+            {
+                if (f.FieldType == typeof(string) || isList)
+                {
+                    Add(rel, at, "is null");
+                    found = true;
+                }
+                continue;
+            }
+            if (isList)
+            {
+                int i = 0;
+                foreach (var entry in (IEnumerable)value)
+                {
+                    if (entry == null)
+                    {
+                        Add(rel, $"{at}[{i}]", "is null");
+                        found = true;
+                    }
+                    else if (IsGameType(entry.GetType())) found |= FindNulls(rel, entry, $"{at}[{i}]");
+                    i++;
+                }
+            }
+            else if (IsGameType(f.FieldType) && !f.FieldType.IsEnum) found |= FindNulls(rel, value, at);
+        }
+        return found;
+    }
+
+    private static bool IsGameType(Type t) => t.Namespace?.StartsWith("HexHoldout", StringComparison.Ordinal) == true && !t.IsEnum;
 
     private void NonNegative(string rel, string field, float value)
     {
