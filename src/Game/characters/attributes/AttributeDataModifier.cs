@@ -55,12 +55,28 @@ public sealed class AttributeDataModifier : IModifier
     /// <summary>Detaches this modifier from the attribute it names on the character, if the character has it.</summary>
     public void RemoveModifier(IModifierTarget character) => Resolve(character)?.Value.RemoveModifier(this);
 
-    private Attribute? Resolve(IModifierTarget character) => target switch
+    private Attribute? Resolve(IModifierTarget character) => FindAttribute(character, target, type);
+
+    /// <summary>
+    /// The attribute of the kind in the holder that <paramref name="holder"/> names on the character:
+    /// its stat block or one of its two skills' data. Null when the character lacks it.
+    /// </summary>
+    public static Attribute? FindAttribute(IModifierTarget character, Target holder, AttributeType type) => holder switch
     {
         Target.ActiveSkill => character.ActiveSkillAttributes?.GetAttribute(type),
         Target.NormalSkill => character.NormalSkillAttributes?.GetAttribute(type),
         Target.PlayerStat => character.GetStatAttribute(type),
         _ => null,
+    };
+
+    /// <summary>A separate modifier with the same authored fields and the same amount in force.</summary>
+    public AttributeDataModifier Clone() => new(type)
+    {
+        target = target,
+        value = value,
+        isPercent = isPercent,
+        isSkillEffect = isSkillEffect,
+        ModifiedValue = ModifiedValue,
     };
 
     /// <summary>Tooltip text such as "Attack +15" or "HP 20%".</summary>

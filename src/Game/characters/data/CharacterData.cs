@@ -1,0 +1,178 @@
+using HexHoldout.Board;
+using HexHoldout.Engine;
+using HexHoldout.Engine.Rendering;
+using HexHoldout.Skills;
+
+namespace HexHoldout.Characters;
+
+/// <summary>
+/// One owned hero, or one copy of it on a board: kind, level, grade, awakening choices, battle
+/// items and battle mana. <see cref="UpdateData"/> finds the kind and builds the live stat block;
+/// modifiers routed to the character land on that block or on the kind's skill data.
+/// </summary>
+public sealed partial class CharacterData : IModifierTarget
+{
+    /// <summary>Battle item slots.</summary>
+    public const int MaxItem = 3;
+
+    /// <summary>Awakening steps.</summary>
+    public const int AwakeningSteps = 4;
+
+    public int Id;
+    public string Name = "";
+    public int Level = 1;
+
+    /// <summary>The star count.</summary>
+    public int Grade = 1;
+
+    /// <summary>Battle mana gathered so far.</summary>
+    public float Mana;
+
+    public int BattleTileIndex;
+
+    /// <summary>The kind asset's file name.</summary>
+    public string HumanDataFileName = "";
+
+    public float CalcAttackCoolTime;
+
+    public bool[] AttributeStepOpened = new bool[AwakeningSteps];
+
+    /// <summary>The passive chosen in each awakening step; -1 for none.</summary>
+    public int[] AttributeIndex = { -1, -1, -1, -1 };
+
+    public Sprite? Portrait;
+
+    /// <summary>Template name of the character's scene object.</summary>
+    public string? Prefab;
+
+    /// <summary>The kind, once <see cref="UpdateData"/> found it.</summary>
+    public CharacterScriptableObject? HumanData;
+
+    /// <summary>The battle items; empty slots are null.</summary>
+    public ItemData?[] ItemDatas = new ItemData?[MaxItem];
+
+    /// <summary>Called with (level, grade) after <see cref="SetValue"/>.</summary>
+    public Action<int, int>? OnModifiedValue;
+
+    public StatData? StatData;
+
+    /// <summary>The hero object showing this record, if any.</summary>
+    public Component? Human;
+
+    /// <summary>Lobby hint that an awakening step became available.</summary>
+    public bool IsShowExclamationMark;
+
+    // The listener this record installed for its own stat block (see InstallStatListener).
+    private Action<int, int>? statListener_;
+
+    /// <summary>A new level-1, grade-1 record of a kind; nothing is loaded until <see cref="UpdateData"/>.</summary>
+    public CharacterData(CharacterScriptableObject data)
+    {
+        Id = data.Id;
+        Name = data.Name;
+        HumanDataFileName = data.fileName;
+    }
+
+    /// <summary>
+    /// A copy for a board or a fight: numbers, awakening choices and independent copies of the
+    /// items. Kind, stat block and looks are not copied; the copy needs <see cref="UpdateData"/>.
+    /// </summary>
+    public CharacterData(CharacterData other)
+    {
+        Id = other.Id;
+        Name = other.Name;
+        Grade = other.Grade;
+        Level = other.Level;
+        HumanDataFileName = other.HumanDataFileName;
+        // The original's own stat listener would refresh the original's block; the copy gets its own.
+        if (other.statListener_ != null && ReferenceEquals(other.OnModifiedValue, other.statListener_)) InstallStatListener();
+        else OnModifiedValue = other.OnModifiedValue;
+        Mana = other.Mana;
+        BattleTileIndex = other.BattleTileIndex;
+        CalcAttackCoolTime = other.CalcAttackCoolTime;
+        for (int i = 0; i < AwakeningSteps; i++)
+        {
+            AttributeStepOpened[i] = i < other.AttributeStepOpened.Length && other.AttributeStepOpened[i];
+            AttributeIndex[i] = i < other.AttributeIndex.Length ? other.AttributeIndex[i] : -1;
+        }
+        for (int i = 0; i < MaxItem && i < other.ItemDatas.Length; i++)
+            ItemDatas[i] = other.ItemDatas[i] is { } item ? new ItemData(item) : null;
+    }
+
+    /// <summary>Stores level and grade, then tells the listener; the stats change only through it.</summary>
+    public void SetValue(int level, int grade)
+    {
+        Level = level;
+        Grade = grade;
+        OnModifiedValue?.Invoke(level, grade);
+    }
+
+    /// <summary>
+    /// The usual listener: the stat block's bases follow (level, grade) — health, attack and skill
+    /// effect by both, attack speed by grade. Replaces any listener set before.
+    /// </summary>
+    public void InstallStatListener()
+    {
+        statListener_ ??= RefreshStatBases;
+        OnModifiedValue = statListener_;
+    }
+
+    /// <summary>Writes the level and grade bases into the current stat block, if there is one.</summary>
+    public void RefreshStatBases(int level, int grade)
+    {
+        if (StatData == null) return;
+        StatData.SetHealthBase(level, grade);
+        StatData.SetAttackBase(level, grade);
+        StatData.SetSkillEffectBase(level, grade);
+        StatData.SetAttackSpeedBase(grade);
+    }
+
+    /// <summary>
+    /// Finds the kind by <see cref="HumanDataFileName"/>, builds a fresh stat block (level 1,
+    /// grade 1 until the next <see cref="SetValue"/>; modifiers on the old block are gone),
+    /// initialises the kind's skill data and reloads the items. False, with an error naming the
+    /// file, when no folder holds the kind: the record then has no kind data.
+    /// </summary>
+    public bool UpdateData()
+    {
+        var kind = CharacterAssets.Find(HumanDataFileName);
+        HumanData = kind;
+        if (kind == null)
+        {
+            Portrait = null;
+            Prefab = null;
+            StatData = null;
+        }
+        else
+        {
+            Portrait = kind.GetPortrait();
+            Prefab = kind.Prefab;
+            if (kind.StatData == null) Log.Error($"Character data '{HumanDataFileName}' has no stat data");
+            StatData = kind.StatData != null ? new StatData(kind.StatData) : null;
+            kind.NormalSkillData?.Init();
+            kind.ActiveSkillData?.Init();
+        }
+        foreach (var item in ItemDatas) item?.LoadById();
+        return kind != null;
+    }
+
+    /// <summary>Awakening steps opened in a row from the first one.</summary>
+    public int GetAwakeningLevel()
+    {
+        int count = 0;
+        while (count < AttributeStepOpened.Length && AttributeStepOpened[count]) count++;
+        return count;
+    }
+
+    public SkillData? NormalSkillData => HumanData?.NormalSkillData;
+
+    public SkillData? ActiveSkillData => HumanData?.ActiveSkillData;
+
+    public Attribute? GetStatAttribute(AttributeType type) => StatData?.GetAttribute(type);
+
+    AttributeStatBase? IModifierTarget.NormalSkillAttributes => HumanData?.NormalSkillData;
+
+    AttributeStatBase? IModifierTarget.ActiveSkillAttributes => HumanData?.ActiveSkillData;
+
+    public override string ToString() => $"{HumanDataFileName} L{Level} G{Grade}";
+}
