@@ -8,8 +8,16 @@ namespace HexHoldout.Board;
 /// An item lying on a board tile: its icon and the tier number above it. Two equal items of a
 /// mergeable kind, both of tier 3 or lower, merge when one is dropped on the other.
 /// </summary>
-public sealed class ItemObject : Component
+public sealed class ItemObject : Component, ITileItem
 {
+    /// <summary>The tile the item lies on.</summary>
+    public Tile? Tile { get; set; }
+
+    public Tile? GetTile() => Tile;
+
+    /// <summary>Only another item of the same kind and tier merges into this one.</summary>
+    public bool IsMerge(IMerge target) => target is ItemObject other && IsMerge(other);
+
     /// <summary>Board items stand this much higher than their tile.</summary>
     public const float HeightOverTile = 0.5f;
 
@@ -98,7 +106,7 @@ public sealed class ItemObject : Component
     }
 }
 
-/// <summary>The tier number shown over a board item; drawn as text once the renderer has text meshes.</summary>
+/// <summary>The tier number shown over a board item, as outlined text at the icon's corner.</summary>
 public sealed class ItemTierLabel : Component
 {
     public int Number { get; private set; }
@@ -110,5 +118,14 @@ public sealed class ItemTierLabel : Component
     {
         Number = number;
         Text = number.ToString(CultureInfo.InvariantCulture);
+        var mesh = GetComponent<TextMesh>() ?? AddComponent<TextMesh>();
+        mesh.Text = Text;
+        mesh.FontName = "GameSans-English-Bold";
+        mesh.FontSize = 30f;
+        mesh.Color = new Color(1f, 0.92f, 0.45f);
+        mesh.OutlineColor = new Color(0.16f, 0.12f, 0.18f);
+        mesh.OutlineWidth = 3f;
+        mesh.SortingLayer = "Character";
+        mesh.SortingOrder = 10;
     }
 }
