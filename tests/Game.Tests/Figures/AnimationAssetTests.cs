@@ -33,7 +33,7 @@ public class AnimationAssetTests
     }
 
     [Fact]
-    public void Committed_animation_files_match_their_authoring()
+    public void Committed_animation_files_match_their_authoring_and_read_back_the_same()
     {
         bool write = Environment.GetEnvironmentVariable(WriteVariable) == "1";
         var folder = Path.Combine(GameContent.Root, FigureControllers.Folder);
@@ -62,14 +62,10 @@ public class AnimationAssetTests
             Assert.True(stale.Count == 0, $"Out of date (rerun with {WriteVariable}=1): {string.Join(", ", stale)}");
             Assert.True(strays.Count == 0, $"Not made by the authoring code: {string.Join(", ", strays)}");
         }
-    }
 
-    [Fact]
-    public void Every_committed_file_reads_back_to_the_same_asset()
-    {
-        // Guards the writer's left-out members: a value that did not survive the trip would change the text.
+        // The writer leaves out unset members; a value that did not survive the trip would change the text.
         var library = GameContent.NewLibrary();
-        foreach (var (path, text) in Authored())
+        foreach (var (path, text) in authored)
         {
             object? loaded = path.Count(c => c == '/') == 1 ? library.Load<AnimatorController>(path) : library.Load<AnimationClip>(path);
             Assert.True(loaded != null, path);

@@ -13,7 +13,8 @@ namespace HexHoldout.Game.Tests.Figures.Authoring;
 ///   Hit        the "Hit" trigger; zombies and bosses carry the hurt hook on it
 ///   KnockDown  while "Angry" is on (a zombie being knocked back), then GetUp
 ///   Stun       entered by Play("Stun") from the stun logic; left as soon as it walks or attacks
-///   Die        "IsAlive" off, from any state, with the die hook; "IsAlive" on again revives
+///   Die.Fall   "IsAlive" off, from any state, with the die hook; then Die.Dead lies still and
+///              swallows late triggers; "IsAlive" on again revives
 ///
 /// Every Any State transition but the one to Die also needs "IsAlive", so a dead figure stays
 /// down whatever triggers arrive.
@@ -64,7 +65,7 @@ internal static class FigureControllers
         g.Attack("MeleeCombo", c + "Attack_MeleeCombo", Eq("WeaponType", 1), Eq("AttackIndex", 1));
         g.Attack("MeleeSmash", c + "Attack_MeleeSmash", Eq("WeaponType", 1), Eq("AttackIndex", 2));
         g.Attack("Melee", c + "Attack_Melee");
-        return g.Finish(c + "KnockDown", c + "GetUp", c + "Stun", c + "Die");
+        return g.Finish(c + "KnockDown", c + "GetUp", c + "Stun", c + "Die", c + "Dead");
     }
 
     public static AnimatorController Zombie()
@@ -72,7 +73,7 @@ internal static class FigureControllers
         const string c = Folder + "/Zombie/";
         var g = new Graph("Zombie", c, ZombieIdles(c), c + "Walk", c + "Run", c + "Hit", hurtHook: true, defaultAttack: "Claw");
         g.Attack("Claw", c + "Attack");
-        return g.Finish(c + "KnockDown", c + "GetUp", c + "Stun", c + "Die");
+        return g.Finish(c + "KnockDown", c + "GetUp", c + "Stun", c + "Die", c + "Dead");
     }
 
     /// <summary>The zombie's moves at a heavier pace, with the boss's own two-handed slam.</summary>
@@ -81,7 +82,7 @@ internal static class FigureControllers
         const string z = Folder + "/Zombie/";
         var g = new Graph("Boss", z, ZombieIdles(z), z + "Walk", z + "Run", z + "Hit", hurtHook: true, defaultAttack: "Slam") { LocomotionSpeed = 0.8f };
         g.Attack("Slam", Folder + "/Boss/Attack");
-        return g.Finish(z + "KnockDown", z + "GetUp", z + "Stun", z + "Die");
+        return g.Finish(z + "KnockDown", z + "GetUp", z + "Stun", z + "Die", z + "Dead");
     }
 
     public static AnimatorController Summon()
@@ -89,7 +90,7 @@ internal static class FigureControllers
         const string c = Folder + "/Summon/";
         var g = new Graph("Summon", c, new[] { ("Idle", c + "Idle") }, c + "Walk", c + "Run", c + "Hit", hurtHook: false, defaultAttack: "Strike");
         g.Attack("Strike", c + "Attack");
-        return g.Finish(c + "KnockDown", c + "GetUp", c + "Stun", c + "Die");
+        return g.Finish(c + "KnockDown", c + "GetUp", c + "Stun", c + "Die", c + "Dead");
     }
 
     private static (string, string)[] ZombieIdles(string c) => new[] { ("Idle", c + "Idle"), ("Idle1", c + "Idle1"), ("Idle2", c + "Idle2") };
@@ -138,7 +139,7 @@ internal static class FigureControllers
             layer_.Transitions.Add(new AnimatorTransition { From = path, To = AnimatorTransition.Exit, HasExitTime = true, ExitTime = 1f });
         }
 
-        public AnimatorController Finish(string knockDown, string getUp, string stun, string die)
+        public AnimatorController Finish(string knockDown, string getUp, string stun, string die, string dead)
         {
             var states = layer_.States;
             int attackStates = states.Count;
@@ -150,7 +151,9 @@ internal static class FigureControllers
             states.Add(new AnimatorState { Name = "KnockDown", Clip = knockDown });
             states.Add(new AnimatorState { Name = "GetUp", Clip = getUp });
             states.Add(new AnimatorState { Name = "Stun", Clip = stun });
-            states.Add(new AnimatorState { Name = "Die", Clip = die, Behaviours = { "DieStateMachineBehaviour" } });
+            states.Add(new AnimatorState { Name = "Die.Fall", Clip = die, Behaviours = { "DieStateMachineBehaviour" } });
+            states.Add(new AnimatorState { Name = "Die.Dead", Clip = dead });
+            layer_.StateMachines.Add(new AnimatorStateMachine { Name = "Die", DefaultState = "Fall" });
 
             var t = layer_.Transitions;
             // Idle variants follow "IdleIndex" while standing.
@@ -171,7 +174,12 @@ internal static class FigureControllers
             Settle(t, "GetUp", exitTime: true);
             t.Add(new AnimatorTransition { From = "Stun", To = "Run", Conditions = { If("Run") } });
             t.Add(new AnimatorTransition { From = "Stun", To = "Walk", Conditions = { If("Walk") } });
-            ToIdle(t, "Die", exitTime: false, If("IsAlive"));
+            t.Add(new AnimatorTransition { From = "Die.Fall", To = "Die.Dead", HasExitTime = true, ExitTime = 1f });
+            ToIdle(t, "Die.Fall", exitTime: false, If("IsAlive"));
+            ToIdle(t, "Die.Dead", exitTime: false, If("IsAlive"));
+            // Lying dead uses up whatever triggers still come, so a revived figure does not act on them.
+            foreach (var trigger in new[] { "Attack", "Hit", "Idle" })
+                t.Add(new AnimatorTransition { From = "Die.Dead", To = "Die.Dead", Conditions = { If(trigger) } });
 
             var any = layer_.AnyStateTransitions;
             any.Add(new AnimatorTransition { To = "Die", CanTransitionToSelf = false, Conditions = { IfNot("IsAlive") } });

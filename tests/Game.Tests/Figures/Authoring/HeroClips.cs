@@ -28,6 +28,7 @@ internal static class HeroClips
         yield return GetUp(Open);
         yield return Stun(Hurt, Blink);
         yield return Die(Hurt, Dead);
+        yield return Lying(Die(Hurt, Dead));
     }
 
     /// <summary>Three breaths (the body stretches a little), a slow head tilt and one blink per pass.</summary>
@@ -158,6 +159,15 @@ internal static class HeroClips
         .Turn(ArmR, Wave(0.8f, 1, 6f, -6f))
         .Turn(ArmL, Wave(0.8f, 1, -6f, 6f))
         .Faces((0f, face), (0.35f, blink), (0.5f, face));
+
+    /// <summary>The last pose of a clip, held: the figure lying still after its fall.</summary>
+    public static AnimationClip Lying(AnimationClip die)
+    {
+        var clip = Clip("Dead", 1f, loop: true);
+        foreach (var c in die.Curves) clip.Curve(c.Path, c.Property, new Keyframe(0f, c.Keys.MaxBy(k => k.Time).Value));
+        foreach (var c in die.SpriteCurves) clip.Sprites(c.Path, (0f, c.Keys.MaxBy(k => k.Time).Sprite));
+        return clip;
+    }
 
     /// <summary>Buckles, falls on the back by 0.45 s, bounces and lies still with the dead face.</summary>
     public static AnimationClip Die(string hurt, string dead) => Clip("Die", 0.7f)

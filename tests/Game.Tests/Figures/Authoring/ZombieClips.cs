@@ -25,6 +25,7 @@ internal static class ZombieClips
         yield return HeroClips.GetUp(Angry);
         yield return HeroClips.Stun(Hurt, Blink);
         yield return HeroClips.Die(Hurt, Dead);
+        yield return HeroClips.Lying(HeroClips.Die(Hurt, Dead));
     }
 
     /// <summary>Idle 0: the reaching arms sway ±8° out of step, two 1.2 s cycles per pass.</summary>
@@ -136,6 +137,7 @@ internal static class SummonClips
         yield return GetUp();
         yield return Stun();
         yield return Book("Die", "Die", Fps, loop: false);
+        yield return HeroClips.Lying(Book("Die", "Die", Fps, loop: false));
     }
 
     private static AnimationClip Book(string name, string pose, float fps, bool loop)
