@@ -15,6 +15,7 @@ public static class GameLauncher
         // An empty opening scene until the title scene exists.
         loop.Scenes.Register(StartScene, _ => new SceneObject("Main Camera"));
         TileMapDebugScene.Register(loop);
+        FigureViewerScene.Register(loop);
     }
 
     public static int Run(LaunchOptions options)

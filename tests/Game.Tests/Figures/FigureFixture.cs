@@ -29,6 +29,17 @@ internal sealed class FigureFixture : IDisposable
 
     public void Seconds(float s) => Host.StepSeconds(s);
 
+    /// <summary>Steps frames covering <paramref name="s"/> seconds, looking after each.</summary>
+    public void Seconds(float s, Action<int> afterEachFrame)
+    {
+        int frames = (int)MathF.Ceiling(s / Host.FrameTime - 1e-4f);
+        for (int i = 0; i < frames; i++)
+        {
+            Host.StepFrames(1);
+            afterEachFrame(i);
+        }
+    }
+
     public IEnumerable<string> Warnings => Sink.Lines.Where(l => l.Level != LogLevel.Normal).Select(l => l.Message);
 
     public void Dispose()

@@ -45,7 +45,8 @@ public static class FigureBuilder
             skeleton = new FigureSkeleton();
         }
         rig.Init(look, skeleton, library, rigObject.Transform, animator);
-        AddShadow(rig, root, library, look.Kind == FigureKind.Boss ? "Shadow_Large" : "Shadow", skeleton.Scale);
+        // The large shadow is drawn for the bosses' size already.
+        AddShadow(rig, root, library, look.Kind == FigureKind.Boss ? "Shadow_Large" : "Shadow", look.Kind == FigureKind.Boss ? 0.8f : 1f);
         AddBones(rig, skeleton, rigObject);
 
         animator.SpriteResolver = rig.Resolve;
