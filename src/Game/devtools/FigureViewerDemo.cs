@@ -27,7 +27,10 @@ public sealed class FigureViewerDemo : Component, IAnimationEventReceiver
         (Phase.Hit, 0.9f), (Phase.Stun, 1.6f), (Phase.KnockDown, 1.8f), (Phase.Die, 2f),
     };
 
-    public static float CycleSeconds => Script.Sum(s => s.Seconds);
+    public static float CycleSeconds { get; } = Script.Sum(s => s.Seconds);
+
+    // When each phase starts within the cycle.
+    private static readonly float[] Starts = Script.Select((_, i) => Script.Take(i).Sum(s => s.Seconds)).ToArray();
 
     private FigureRig rig_ = null!;
     private TextMesh? label_;
@@ -53,7 +56,7 @@ public sealed class FigureViewerDemo : Component, IAnimationEventReceiver
         rig.Animator.SetInteger("IdleIndex", idleIndex);
     }
 
-    private static float StartOf(int phase) => Script.Take(phase).Sum(s => s.Seconds);
+    private static float StartOf(int phase) => Starts[phase];
 
     protected override void Update()
     {
