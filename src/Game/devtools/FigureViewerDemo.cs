@@ -207,7 +207,7 @@ public sealed class FigureViewerEffectReplay : Component
 
     private float wait_;
 
-    public EffectSpec Spec { get; set; } = null!;
+    public EffectDefinition Definition { get; set; } = null!;
 
     /// <summary>Seconds before the first play, so the row does not flash all at once.</summary>
     public float Delay { get; set; }
@@ -222,10 +222,10 @@ public sealed class FigureViewerEffectReplay : Component
         wait_ -= Time.DeltaTime;
         if (wait_ > 0f) return;
         var pool = ObjectPool.Instance;
-        var fx = pool.SpawnTimed(Spec.TemplateName, SceneObject);
+        var fx = pool.SpawnTimed(Definition.TemplateName, SceneObject);
         Plays++;
-        float shown = Spec.Duration;
-        if (fx != null && Spec.Kind == EffectKind.Projectile)
+        float shown = Definition.Duration;
+        if (fx != null && Definition.Kind == EffectKind.Projectile)
         {
             // Projectiles fly across their slot and are taken back at the far side.
             shown = 0.8f;

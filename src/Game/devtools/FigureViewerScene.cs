@@ -96,24 +96,24 @@ public static class FigureViewerScene
         demo.Setup(rig, label, name, slot, idleIndex);
     }
 
-    private static void AddEffect(EngineLoop loop, EffectSpec spec, Vector3 centre, int index)
+    private static void AddEffect(EngineLoop loop, EffectDefinition definition, Vector3 centre, int index)
     {
-        var holder = new SceneObject(loop, "Slot_" + spec.Name);
+        var holder = new SceneObject(loop, "Slot_" + definition.Name);
         holder.Transform.Position = centre;
-        holder.Transform.LocalScale = Vector3.One * FitScale(spec);
+        holder.Transform.LocalScale = Vector3.One * FitScale(definition);
         var replay = holder.AddComponent<FigureViewerEffectReplay>();
-        replay.Spec = spec;
+        replay.Definition = definition;
         replay.Delay = 0.05f * index;
-        var label = spec.Name.Replace('_', ' ');
+        var label = definition.Name.Replace('_', ' ');
         Label(loop, null, label, centre + new Vector3(0f, -0.62f, 0f), 16f, TextAlignment.TopCenter);
     }
 
     // Fits the effect's largest frame into a 1.3 x 1.1 unit box, never enlarging it.
-    private static float FitScale(EffectSpec spec)
+    private static float FitScale(EffectDefinition definition)
     {
-        var sheet = Assets.Load<SpriteSheet>(spec.Sheet);
+        var sheet = Assets.Load<SpriteSheet>(definition.Sheet);
         float w = 0f, h = 0f;
-        foreach (var frame in spec.FrameNames)
+        foreach (var frame in definition.FrameNames)
         {
             if (sheet == null || !sheet.TryGet(frame, out var s)) continue;
             w = MathF.Max(w, s.WorldSize.X);

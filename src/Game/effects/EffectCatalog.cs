@@ -31,7 +31,7 @@ public enum EffectParticles
 /// One pooled effect: its frames (<c>Frame_00</c>… in a sheet, or one frame), their rate, whether
 /// they loop, how long a timed spawn stays out, and what it adds on top.
 /// </summary>
-public sealed record EffectSpec(string Name, string Sheet, string Frame, int FrameCount, float Fps, bool Loop, float Duration, EffectKind Kind)
+public sealed record EffectDefinition(string Name, string Sheet, string Frame, int FrameCount, float Fps, bool Loop, float Duration, EffectKind Kind)
 {
     public const string Prefix = "Effect_";
 
@@ -61,7 +61,7 @@ public static class EffectCatalog
 {
     private const string Spawn = "Sprites/Effects/Spawn", Combat = "Sprites/Effects/Combat", Blast = "Sprites/Effects/Blast", Status = "Sprites/Effects/Status";
 
-    public static IReadOnlyList<EffectSpec> All { get; } = new List<EffectSpec>
+    public static IReadOnlyList<EffectDefinition> All { get; } = new List<EffectDefinition>
     {
         // Board: a hero drawn onto the spawn row, a lucky two-grade draw, merges, a zombie raised by a skill.
         new("Spawn", Spawn, "Spawn", 8, 16f, false, 0.7f, EffectKind.Burst) { Particles = EffectParticles.Sparkles },
@@ -118,6 +118,6 @@ public static class EffectCatalog
         new("Stun", Status, "Stun", 6, 10f, true, 1.2f, EffectKind.Lasting) { Order = 21 },
     };
 
-    public static EffectSpec? Find(string name) =>
+    public static EffectDefinition? Find(string name) =>
         All.FirstOrDefault(e => e.Name == name || e.TemplateName == name);
 }

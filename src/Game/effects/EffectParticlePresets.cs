@@ -27,16 +27,16 @@ public static class EffectParticlePresets
     /// <summary>The sheet the smoke puffs come from.</summary>
     public const string SmokeSheet = "Sprites/Effects/Blast";
 
-    public static void Add(EffectSpec spec, SceneObject root, ContentLibrary library)
+    public static void Add(EffectDefinition definition, SceneObject root, ContentLibrary library)
     {
-        Sprite? Puff(string frame) => spec.Particles is EffectParticles.Debris or EffectParticles.Trail ? library.Load<SpriteSheet>(SmokeSheet)?.Get(frame) : null;
-        switch (spec.Particles)
+        Sprite? Puff(string frame) => definition.Particles is EffectParticles.Debris or EffectParticles.Trail ? library.Load<SpriteSheet>(SmokeSheet)?.Get(frame) : null;
+        switch (definition.Particles)
         {
             case EffectParticles.Sparks:
                 Burst(root, "Sparks", count: 10, speed: new(2.5f, 4.5f), life: new(0.15f, 0.3f), size: new(0.04f, 0.07f), Spark, Fire, gravity: 0.4f, EmissionShape.Point);
                 break;
             case EffectParticles.Sparkles:
-                var glitter = spec.Name.Contains("Merge", StringComparison.Ordinal) ? Teal : Gold;
+                var glitter = definition.Name.Contains("Merge", StringComparison.Ordinal) ? Teal : Gold;
                 Burst(root, "Sparkles", count: 14, speed: new(0.8f, 1.8f), life: new(0.3f, 0.55f), size: new(0.05f, 0.09f), Color.White, glitter, gravity: -0.1f, EmissionShape.Circle(0.35f));
                 break;
             case EffectParticles.Blood:
@@ -49,10 +49,10 @@ public static class EffectParticlePresets
                 Burst(root, "Debris", count: 16, speed: new(3f, 5.5f), life: new(0.25f, 0.5f), size: new(0.05f, 0.1f), Fire, Ember, gravity: 1f, EmissionShape.Point);
                 var smoke = Burst(root, "Smoke", count: 5, speed: new(0.3f, 0.8f), life: new(0.5f, 0.8f), size: new(0.5f, 0.8f), new Color(0.4f, 0.38f, 0.36f, 0.7f), new Color(0.55f, 0.52f, 0.5f, 0.7f), gravity: -0.05f, EmissionShape.Circle(0.3f));
                 smoke.Sprite = Puff("Smoke_02");
-                smoke.SortingOrder = spec.Order - 1;
+                smoke.SortingOrder = definition.Order - 1;
                 break;
             case EffectParticles.Rising:
-                var tint = spec.Name == "Heal" ? Heal : Gold;
+                var tint = definition.Name == "Heal" ? Heal : Gold;
                 var rising = Burst(root, "Motes", count: 10, speed: new(0.5f, 1.1f), life: new(0.4f, 0.7f), size: new(0.05f, 0.08f), Color.White, tint, gravity: 0f, EmissionShape.Cone(15f, 0.35f));
                 rising.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
                 break;
@@ -61,7 +61,7 @@ public static class EffectParticlePresets
                 falling.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
                 break;
             case EffectParticles.Trail:
-                Trail(root, Puff("Smoke_00"), spec.Order - 1);
+                Trail(root, Puff("Smoke_00"), definition.Order - 1);
                 break;
         }
     }

@@ -22,40 +22,40 @@ public static class EffectTemplates
 
     public static void Register(TemplateRegistry registry)
     {
-        foreach (var spec in EffectCatalog.All)
+        foreach (var definition in EffectCatalog.All)
         {
-            var s = spec;
-            registry.Register(s.TemplateName, parent => Build(s, parent, Assets.Library), s.Duration);
+            var d = definition;
+            registry.Register(d.TemplateName, parent => Build(d, parent, Assets.Library), d.Duration);
         }
     }
 
     public static IEnumerable<string> Names => EffectCatalog.All.Select(e => e.TemplateName);
 
     /// <summary>Builds one effect under <paramref name="parent"/>; missing frames are left blank and warned about by the sheet.</summary>
-    public static SceneObject Build(EffectSpec spec, SceneObject? parent, ContentLibrary library)
+    public static SceneObject Build(EffectDefinition definition, SceneObject? parent, ContentLibrary library)
     {
-        var root = TemplateRegistry.NewObject(spec.TemplateName, parent);
+        var root = TemplateRegistry.NewObject(definition.TemplateName, parent);
         var renderer = root.AddComponent<SpriteRenderer>();
         renderer.SortingLayer = SortingLayer;
-        renderer.SortingOrder = spec.Order;
+        renderer.SortingOrder = definition.Order;
         SpriteSheet.RegisterLoader(library);
-        var sheet = library.Load<SpriteSheet>(spec.Sheet);
-        var frames = spec.FrameNames.Select(n => sheet?.Get(n)).ToList();
-        if (spec.FrameCount <= 0) renderer.Sprite = frames[0];
+        var sheet = library.Load<SpriteSheet>(definition.Sheet);
+        var frames = definition.FrameNames.Select(n => sheet?.Get(n)).ToList();
+        if (definition.FrameCount <= 0) renderer.Sprite = frames[0];
         else
         {
             var player = root.AddComponent<FrameAnimation>();
-            player.FramesPerSecond = spec.Fps;
-            player.Loop = spec.Loop;
+            player.FramesPerSecond = definition.Fps;
+            player.Loop = definition.Loop;
             player.SetFrames(frames);
         }
-        if (spec.Spin != 0f || spec.Pulse != 0f)
+        if (definition.Spin != 0f || definition.Pulse != 0f)
         {
             var motion = root.AddComponent<EffectMotion>();
-            motion.SpinSpeed = spec.Spin;
-            motion.PulseAmount = spec.Pulse;
+            motion.SpinSpeed = definition.Spin;
+            motion.PulseAmount = definition.Pulse;
         }
-        EffectParticlePresets.Add(spec, root, library);
+        EffectParticlePresets.Add(definition, root, library);
         return root;
     }
 }

@@ -39,7 +39,7 @@ public class EffectTemplateTests
         foreach (var name in names) Assert.True(registry.DurationOf(name) > 0f, name);
         // The groups the game asks for are all there.
         foreach (var needed in new[] { "Spawn", "BonusSpawn", "Merge", "DoubleMerge", "Muzzle_Rifle", "Bullet", "Shell", "Slash", "Hit", "Blood", "Explosion", "Lightning", "Beam", "Trap", "Heal", "Buff", "Barrier", "Stun", "Immune" })
-            Assert.Contains(EffectSpec.Prefix + needed, names);
+            Assert.Contains(EffectDefinition.Prefix + needed, names);
     }
 
     [Theory]
@@ -47,17 +47,17 @@ public class EffectTemplateTests
     public void A_timed_spawn_plays_its_frames_and_returns_to_the_pool_after_its_duration(string name)
     {
         using var p = new EffectPool();
-        var spec = EffectCatalog.Find(name)!;
-        var fx = p.Pool.SpawnTimed(spec.TemplateName, new Vector3(1f, 2f, 0f));
+        var definition = EffectCatalog.Find(name)!;
+        var fx = p.Pool.SpawnTimed(definition.TemplateName, new Vector3(1f, 2f, 0f));
         Assert.NotNull(fx);
         Assert.Equal(new Vector3(1f, 2f, 0f), fx!.Transform.Position);
         var renderer = fx.GetComponent<SpriteRenderer>()!;
-        Assert.Equal(spec.FrameNames.First(), renderer.Sprite!.Name);
+        Assert.Equal(definition.FrameNames.First(), renderer.Sprite!.Name);
         Assert.Equal("Effect", renderer.SortingLayer);
 
         var seen = new List<string>();
         float step = p.F.Host.FrameTime;
-        int frames = (int)MathF.Floor(spec.Duration / step - 1e-3f);
+        int frames = (int)MathF.Floor(definition.Duration / step - 1e-3f);
         for (int i = 0; i < frames; i++)
         {
             p.F.Frames(1);
@@ -65,14 +65,14 @@ public class EffectTemplateTests
             if (renderer.Sprite is { } s && (seen.Count == 0 || seen[^1] != s.Name)) seen.Add(s.Name);
         }
         // A one-shot has shown every frame in order and its particles have died before it goes back.
-        if (spec.FrameCount > 0 && !spec.Loop)
-            Assert.Equal(spec.FrameNames.Skip(1), seen.Where(n => n != spec.FrameNames.First()));
-        if (spec.Kind == EffectKind.Burst)
+        if (definition.FrameCount > 0 && !definition.Loop)
+            Assert.Equal(definition.FrameNames.Skip(1), seen.Where(n => n != definition.FrameNames.First()));
+        if (definition.Kind == EffectKind.Burst)
             foreach (var e in fx.GetComponentsInChildren<ParticleEmitter>()) Assert.False(e.IsAlive(), $"{name}: particles outlive the effect");
 
         p.F.Frames(2);
         Assert.False(p.Pool.IsSpawned(fx));
-        Assert.Equal(1, p.Pool.FreeCount(spec.TemplateName));
+        Assert.Equal(1, p.Pool.FreeCount(definition.TemplateName));
         Assert.Empty(p.F.Warnings);
     }
 
@@ -102,7 +102,7 @@ public class EffectTemplateTests
     public void A_looping_effect_wraps_round_its_frames(string name, float seconds, int frame)
     {
         using var p = new EffectPool();
-        var fx = p.Pool.Spawn(EffectSpec.Prefix + name, Vector3.Zero)!;
+        var fx = p.Pool.Spawn(EffectDefinition.Prefix + name, Vector3.Zero)!;
         p.F.Seconds(seconds);
         Assert.Equal(frame, fx.GetComponent<FrameAnimation>()!.FrameIndex);
     }

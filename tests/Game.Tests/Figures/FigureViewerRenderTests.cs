@@ -55,7 +55,7 @@ public class FigureViewerRenderTests
             Assert.NotNull(rig.Renderer("Weapon")!.Sprite);
         }
         // The effect row has played every effect by now (one starts each 0.05 s), the kit is laid out, the rows are labelled.
-        Assert.Equal(EffectTemplates.Names.Order(), effectsSeen.Where(n => n.StartsWith(EffectSpec.Prefix, StringComparison.Ordinal)).Order());
+        Assert.Equal(EffectTemplates.Names.Order(), effectsSeen.Where(n => n.StartsWith(EffectDefinition.Prefix, StringComparison.Ordinal)).Order());
         var kit = SceneObject.FindObjectsOfType<SpriteRenderer>().Count(r => r.Sprite?.Texture.ResourcePath is "Sprites/UI/Kit" or "Sprites/UI/Stars");
         Assert.Equal(63, kit);
         var texts = SceneObject.FindObjectsOfType<TextMesh>().Select(t => t.Text).ToList();
