@@ -23,6 +23,7 @@ public static class GameLauncher
         loop.Scenes.Register(StartScene, _ => new SceneObject("Main Camera").AddComponent<Camera>());
         TileMapDebugScene.Register(loop);
         EngineShowcaseScene.Register(loop);
+        FigureViewerScene.Register(loop);
     }
 
     public static int Run(LaunchOptions options) => options.Headless ? RunHeadless(options) : RunWindowed(options);
