@@ -40,6 +40,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void DrawPending()
     {
         if (pending_ == null) return;
+        // Mirrored sprites (negative scale, flips) wind the other way round; nothing is culled in 2D.
+        Rlgl.DisableBackfaceCulling();
         int drawn = 0;
         foreach (var pass in pending_.Passes)
         {

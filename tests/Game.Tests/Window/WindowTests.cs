@@ -59,6 +59,26 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void Mirrored_figures_are_drawn()
+    {
+        // Zombies face left: their parts are drawn with a negative scale, which turns the quads'
+        // winding round. They must not be culled away.
+        var shot = TempFile("viewer.png");
+        using var game = GameProcess.Start(screen_, new[] { "--scene", "FigureViewer", "--frames", "30", "--screenshot", shot });
+        Assert.Equal(0, game.WaitForExit(Timeout));
+        var png = PngImage.Load(shot);
+        var background = png[1900, 300];
+        int differing = 0;
+        for (int x = 100; x < 200; x++)
+        for (int y = 310; y < 420; y++)
+        {
+            var p = png[x, y];
+            if (Math.Abs(p.R - background.R) + Math.Abs(p.G - background.G) + Math.Abs(p.B - background.B) > 60) differing++;
+        }
+        Assert.True(differing > 800, $"only {differing} pixels of the first zombie differ from the background");
+    }
+
+    [Fact]
     public void A_scripted_click_reaches_the_board()
     {
         var script = TempFile("clicks.jsonl");
