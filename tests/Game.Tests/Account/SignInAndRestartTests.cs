@@ -42,7 +42,7 @@ public class SignInAndRestartTests
         int success = 0;
         f.SignIn.OnSigninSucess = () => success++;
         f.SignIn.SignIn("rook@example.com", "correct horse");
-        f.WaitFor(() => f.SignIn.UserId.Length > 0, "the e-mail sign-in");
+        f.WaitFor(() => f.SignIn.UserId.Length > 0 && success == 1, "the e-mail sign-in and its success report");
 
         Assert.Equal(uid, f.SignIn.UserId);
         Assert.Equal("rook@example.com", f.SignIn.EmailAddress);
