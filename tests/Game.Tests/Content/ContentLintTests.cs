@@ -40,6 +40,16 @@ public class ContentLintTests
         { "null list", "Data/Item/Item_04.json", n => n["Datas"] = null, "Data/Item/Item_04.json", "$.Datas" },
         { "null list entry", "Data/Item/ItemTierEffectList.json", n => n["HealthEffectDatas"]![2] = null, "Data/Item/ItemTierEffectList.json", "$.HealthEffectDatas[2]" },
         { "null text in a nested asset", "Data/Character/Human/Hero_00.json", n => n["ActiveSkillData"]!["SoundName"] = null, "Data/Character/Human/Hero_00.json", "$.ActiveSkillData.SoundName" },
+        { "stage zombie that does not exist", "Data/Tables/Stages/Stage_04.json", n => n["StageRoundInfos"]![1]!["StageRoundEnemyInfos"]![0]!["prefab"] = "Zombie_199", "Data/Tables/Stages/Stage_04.json", "StageRoundInfos[1].StageRoundEnemyInfos[0].prefab" },
+        { "stage enemy that is a hero", "Data/Tables/Stages/Stage_02.json", n => n["StageRoundInfos"]![0]!["StageRoundEnemyInfos"]![0]!["prefab"] = "Hero_03", "Data/Tables/Stages/Stage_02.json", "StageRoundEnemyInfos[0].prefab" },
+        { "zombie off the battle map", "Data/Tables/Stages/Stage_07.json", n => n["StageRoundInfos"]![0]!["StageRoundEnemyInfos"]![0]!["TileIndex"] = 75, "Data/Tables/Stages/Stage_07.json", "StageRoundEnemyInfos[0].TileIndex" },
+        { "supply item not in the game", "Data/Tables/Stages/Stage_01.json", n => n["StageRoundInfos"]![0]!["SupplyItems"]![0]!["ItemId"] = 9, "Data/Tables/Stages/Stage_01.json", "SupplyItems[0].ItemId" },
+        { "stage list names a missing stage", "Data/Tables/StageList.json", n => n["Stages"]![3] = "Data/Tables/Stages/Stage_99", "Data/Tables/StageList.json", "Stages[3]" },
+        { "quest id is not its place", "Data/Tables/Missions.json", n => n["QuestDatas"]![2]!["Id"] = 7, "Data/Tables/Missions.json", "QuestDatas[2].Id" },
+        { "achievement templates out of order", "Data/Tables/Missions.json", n => n["AchievementDatas"]![3]!["Id"] = 300, "Data/Tables/Missions.json", "AchievementDatas[3].Id" },
+        { "shop tier range upside down", "Data/Tables/BattleNumbers.json", n => n["BattleShopInfo"]!["ConditionItemTierByShopTier"]![1]!["Min"] = 4, "Data/Tables/BattleNumbers.json", "ConditionItemTierByShopTier[1]" },
+        { "account level that takes no experience", "Data/Tables/AccountLevelTable.json", n => n["AccountLevelNeedExp"]![5] = 0, "Data/Tables/AccountLevelTable.json", "AccountLevelNeedExp[5]" },
+        { "passive on the count sentinel", "Data/Tables/PassiveSkills.json", n => n["Step_2_PassiveSkills"]![1]!["Datas"]![0]!["type"] = 28, "Data/Tables/PassiveSkills.json", "Step_2_PassiveSkills[1].Datas[0].type" },
         { "awakening step opening too early", "Data/Character/CharacterAttributeData.json", n => n["Datas"]![2]!["Level"] = 2, "Data/Character/CharacterAttributeData.json", "Datas[2].Level" },
     };
 

@@ -78,6 +78,7 @@ public sealed partial class ContentLinter
             LintFile(rel, file);
         }
         CheckCrossReferences();
+        CheckStageTables();
         return issues_;
     }
 
@@ -121,7 +122,7 @@ public sealed partial class ContentLinter
         {
             if (Read<WeaponScriptableObject>(rel, file) is { } w) CheckWeapon(rel, w);
         }
-        else Add(rel, "(file)", "no known kind of data asset lives here; add it to the content linter");
+        else if (!LintTableFile(rel, file, dir)) Add(rel, "(file)", "no known kind of data asset lives here; add it to the content linter");
     }
 
     private T? Read<T>(string rel, string file) where T : class

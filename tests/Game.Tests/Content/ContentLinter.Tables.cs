@@ -1,0 +1,182 @@
+using HexHoldout.Board;
+using HexHoldout.Characters;
+using HexHoldout.Data;
+
+namespace HexHoldout.Game.Tests.Content;
+
+// The designer tables under Data/Tables: stages, missions, battle numbers, passives and settings.
+public sealed partial class ContentLinter
+{
+    private const int BattleMapTiles = 15 * 5;
+
+    private readonly Dictionary<string, StageObject> stages_ = new(StringComparer.Ordinal);
+    private readonly List<(string File, StageList List)> stageLists_ = new();
+
+    private bool LintTableFile(string rel, string file, string dir)
+    {
+        if (dir == "Data/Tables/Stages/")
+        {
+            if (Read<StageObject>(rel, file) is { } s) stages_[rel[..^5]] = s;
+        }
+        else if (rel == DataTables.StageListPath + ".json")
+        {
+            if (Read<StageList>(rel, file) is { } l) stageLists_.Add((rel, l));
+        }
+        else if (rel == DataTables.SettingsPath + ".json")
+        {
+            if (Read<DataManagerSettings>(rel, file) is { } s) CheckSettings(rel, s);
+        }
+        else if (rel == DataTables.AccountLevelPath + ".json")
+        {
+            if (Read<AccountLevelTable>(rel, file) is { } t) CheckAccountLevels(rel, t);
+        }
+        else if (rel == DataTables.MissionsPath + ".json")
+        {
+            if (Read<MissionTables>(rel, file) is { } m) CheckMissions(rel, m);
+        }
+        else if (rel == DataTables.BattleNumbersPath + ".json")
+        {
+            if (Read<BattleNumbers>(rel, file) is { } b) CheckBattleNumbers(rel, b);
+        }
+        else if (rel == DataTables.PassiveSkillsPath + ".json")
+        {
+            if (Read<PassiveSkillLists>(rel, file) is { } p) CheckPassives(rel, p);
+        }
+        else if (rel == DataTables.AccountLocalDataPath + ".json") Read<AccountLocalData>(rel, file);
+        else return false;
+        return true;
+    }
+
+    private void CheckSettings(string rel, DataManagerSettings s)
+    {
+        foreach (var (name, value) in new (string, float)[]
+        {
+            ("DefaultBattleEnergy", s.DefaultBattleEnergy), ("DefaultCounterAttackBattleEnergy", s.DefaultCounterAttackBattleEnergy),
+            ("DefaultBattleRebirthCount", s.DefaultBattleRebirthCount), ("DefaultHitWaitTime", s.DefaultHitWaitTime),
+            ("SpawnHeroRequireMedal", s.SpawnHeroRequireMedal), ("ReleaseHeroMedal", s.ReleaseHeroMedal), ("ReleaseItemMedal", s.ReleaseItemMedal),
+            ("IncreaseManaHeroAttack", s.IncreaseManaHeroAttack), ("IncreaseManaHeroHited", s.IncreaseManaHeroHited),
+        })
+            NonNegative(rel, name, value);
+        if (s.SpawnHeroRequireMedal <= 0) Add(rel, "SpawnHeroRequireMedal", "a free draw would let the player fill the board for nothing");
+    }
+
+    private void CheckAccountLevels(string rel, AccountLevelTable t)
+    {
+        if (t.AccountLevelNeedExp.Count < 2) Add(rel, "AccountLevelNeedExp", "needs at least two entries for a second level");
+        for (int i = 1; i < t.AccountLevelNeedExp.Count; i++)
+            if (t.AccountLevelNeedExp[i] <= 0) Add(rel, $"AccountLevelNeedExp[{i}]", $"{t.AccountLevelNeedExp[i]}: a level must take some experience");
+    }
+
+    private void CheckMissions(string rel, MissionTables m)
+    {
+        for (int i = 0; i < m.QuestDatas.Count; i++)
+        {
+            var q = m.QuestDatas[i];
+            var at = $"QuestDatas[{i}]";
+            if (q is not AchievementPlay play) { Add(rel, at + ".$type", "a quest counts plays: AchievementPlay"); continue; }
+            if (q.Id != i) Add(rel, at + ".Id", $"{q.Id}: a quest's id is its place in the list");
+            if (q.Value <= 0) Add(rel, at + ".Value", "a quest needs a goal above 0");
+            Defined(rel, at + ".Type", play.Type);
+            CheckReward(rel, at, q.Reward);
+        }
+        var expected = new (Type Kind, int Id)[] { (typeof(AchievementLevel), 0), (typeof(AchievementLevel), 100), (typeof(AchievementAwaken), 200), (typeof(AchievementLevel), 1) };
+        if (m.AchievementDatas.Count != expected.Length) Add(rel, "AchievementDatas", $"holds {m.AchievementDatas.Count} templates; the game needs exactly 4 (account, hero level, awakening, stage clear)");
+        for (int i = 0; i < m.AchievementDatas.Count && i < expected.Length; i++)
+        {
+            var a = m.AchievementDatas[i];
+            if (a.GetType() != expected[i].Kind) Add(rel, $"AchievementDatas[{i}].$type", $"must be {expected[i].Kind.Name}");
+            if (a.Id != expected[i].Id) Add(rel, $"AchievementDatas[{i}].Id", $"{a.Id}: this template's id is {expected[i].Id}");
+            CheckReward(rel, $"AchievementDatas[{i}]", a.Reward);
+        }
+    }
+
+    private void CheckReward(string rel, string at, AchievementReward reward)
+    {
+        Defined(rel, at + ".Reward.RewardType", reward.RewardType);
+        if (reward.Value <= 0) Add(rel, at + ".Reward.Value", "a reward must pay something");
+    }
+
+    private void CheckBattleNumbers(string rel, BattleNumbers b)
+    {
+        var shop = b.BattleShopInfo;
+        if (shop.UpgradeCostByShopTier.Count < shop.MaxTier - 1) Add(rel, "BattleShopInfo.UpgradeCostByShopTier", $"needs a price for each of the {shop.MaxTier - 1} upgrades");
+        if (shop.ConditionItemTierByShopTier.Count < shop.MaxTier) Add(rel, "BattleShopInfo.ConditionItemTierByShopTier", $"needs a tier range for each of the {shop.MaxTier} shop tiers");
+        for (int i = 0; i < shop.ConditionItemTierByShopTier.Count; i++)
+        {
+            var r = shop.ConditionItemTierByShopTier[i];
+            if (r.Min < 1 || r.Max < r.Min || r.Max > 5) Add(rel, $"BattleShopInfo.ConditionItemTierByShopTier[{i}]", $"{r.Min}..{r.Max} is not a range of item tiers 1..5");
+        }
+        if (shop.ItemCostByItemTier.Count < 5) Add(rel, "BattleShopInfo.ItemCostByItemTier", "needs a price for each item tier 1..5");
+        if (shop.MaxItemCount != 3) Add(rel, "BattleShopInfo.MaxItemCount", "the shop shows three boxes");
+        NonNegative(rel, "BattleRebirthInfo.RemaindTime", b.BattleRebirthInfo.RemaindTime);
+        NonNegative(rel, "BattleRebirthInfo.NeedGem", b.BattleRebirthInfo.NeedGem);
+        foreach (var (name, area) in new[] { ("BattleAreaInfo", b.BattleAreaInfo), ("CounterAttackBattleAreaInfo", b.CounterAttackBattleAreaInfo) })
+        {
+            if (area.DefaultBattleArea < 1 || area.DefaultBattleArea > area.MaxBattleArea) Add(rel, name + ".DefaultBattleArea", $"{area.DefaultBattleArea} is not within 1..{area.MaxBattleArea}");
+            if (area.ExtendBattleAreaRequireMedal <= 0) Add(rel, name + ".ExtendBattleAreaRequireMedal", "an extension must cost medals");
+        }
+    }
+
+    private void CheckPassives(string rel, PassiveSkillLists p)
+    {
+        foreach (var (name, list) in new[] { ("Step_1_PassiveSkills", p.Step_1_PassiveSkills), ("Step_2_PassiveSkills", p.Step_2_PassiveSkills) })
+        {
+            if (list.Count == 0) Add(rel, name, "an awakening step needs something to choose");
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i].Datas.Count == 0) Add(rel, $"{name}[{i}].Datas", "a plain passive without modifiers does nothing");
+                for (int j = 0; j < list[i].Datas.Count; j++) CheckModifier(rel, $"{name}[{i}].Datas[{j}]", list[i].Datas[j], allowNone: false);
+            }
+        }
+    }
+
+    private void CheckStageTables()
+    {
+        foreach (var (file, list) in stageLists_)
+        {
+            for (int i = 0; i < list.Stages.Count; i++)
+                if (!stages_.ContainsKey(list.Stages[i])) Add(file, $"Stages[{i}]", $"'{list.Stages[i]}' is no stage asset");
+            if (!stages_.ContainsKey(list.CounterAttackStage)) Add(file, "CounterAttackStage", $"'{list.CounterAttackStage}' is no stage asset");
+        }
+        foreach (var (path, stage) in stages_) CheckStage(path + ".json", stage);
+    }
+
+    private void CheckStage(string rel, StageObject s)
+    {
+        if (s.StageRoundInfos.Count == 0) Add(rel, "StageRoundInfos", "a stage needs at least one round");
+        NonNegative(rel, "Gold", s.Gold);
+        NonNegative(rel, "Exp", s.Exp);
+        for (int r = 0; r < s.StageRoundInfos.Count; r++)
+        {
+            var round = s.StageRoundInfos[r];
+            var at = $"StageRoundInfos[{r}]";
+            if (round.StageRoundEnemyInfos.Count == 0) Add(rel, at + ".StageRoundEnemyInfos", "a round without zombies is won before it starts");
+            if (round.ZombieGrade < 1) Add(rel, at + ".ZombieGrade", $"{round.ZombieGrade}: grades start at 1");
+            NonNegative(rel, at + ".Medal", round.Medal);
+            var seen = new HashSet<int>();
+            for (int e = 0; e < round.StageRoundEnemyInfos.Count; e++)
+            {
+                var enemy = round.StageRoundEnemyInfos[e];
+                var eat = $"{at}.StageRoundEnemyInfos[{e}]";
+                if (!characters_.TryGetValue(enemy.prefab, out var kind)) Add(rel, eat + ".prefab", $"'{enemy.prefab}' is no character asset");
+                else if (!kind.Asset.IsZombieAll()) Add(rel, eat + ".prefab", $"'{enemy.prefab}' is not a zombie");
+                if (enemy.TileIndex < 0 || enemy.TileIndex >= BattleMapTiles) Add(rel, eat + ".TileIndex", $"{enemy.TileIndex} is off the 15 x 5 battle map");
+                else if (!seen.Add(enemy.TileIndex)) Add(rel, eat + ".TileIndex", $"tile {enemy.TileIndex} already holds a zombie of this round");
+            }
+            CheckStageItems(rel, at + ".SupplyItems", round.SupplyItems);
+            CheckStageItems(rel, at + ".ShopItems", round.ShopItems);
+            CheckStageItems(rel, at + ".DropItems", round.DropItems);
+        }
+    }
+
+    private void CheckStageItems(string rel, string at, List<StageItemData> items)
+    {
+        var listed = itemLists_.SelectMany(l => l.List.Items).Where(items_.ContainsKey).Select(p => items_[p].Id).ToHashSet();
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (!listed.Contains(items[i].ItemId)) Add(rel, $"{at}[{i}].ItemId", $"{items[i].ItemId} is no item kind in the game's list");
+            if (items[i].Tier < 1 || items[i].Tier > 5) Add(rel, $"{at}[{i}].Tier", $"{items[i].Tier} is not a tier 1..5");
+            NonNegative(rel, $"{at}[{i}].NeedMedal", items[i].NeedMedal);
+        }
+    }
+}
