@@ -234,6 +234,8 @@ public sealed partial class UISystem
                 p.PressObject = null;
             }
             Deliver(drag, e, DragStartCall);
+            // The move that started the drag is also its first step.
+            if (p.DragObject is { IsAlive: true } started) Deliver(started, e, DragCall);
             return;
         }
         if (e.Delta != Vector2.Zero && p.DragObject is { IsAlive: true } dragged) Deliver(dragged, e, DragCall);
