@@ -19,8 +19,11 @@ public abstract class LinearLayout : LayoutGroup
     public float Spacing { get; set; }
     public bool ControlChildWidth { get; set; }
     public bool ControlChildHeight { get; set; }
-    public bool ExpandChildWidth { get; set; }
-    public bool ExpandChildHeight { get; set; }
+    /// <summary>With control of the width, children share out the room left (along a row) or fill the group (across a column).</summary>
+    public bool ExpandChildWidth { get; set; } = true;
+
+    /// <summary>With control of the height, children share out the room left (down a column) or fill the group (across a row).</summary>
+    public bool ExpandChildHeight { get; set; } = true;
 
     /// <summary>0 for a row, 1 for a column.</summary>
     private protected abstract int MainAxis { get; }

@@ -13,9 +13,10 @@ namespace HexHoldout.Engine.UI;
 //                           the hit graphic and its canvas counts as hovered);
 //   Press                   the finger goes down on the object;
 //   DragStart, Drag         the finger moved further than UISystem.DragThreshold from where it went
-//                           down; Drag in that frame and every later frame it moves. The drag goes to the nearest
-//                           drag receiver found at the press. Once a drag starts, no click follows,
-//                           and a press receiver that is not the drag receiver gets its Release early;
+//                           down; Drag in that frame and every later frame it moves. The drag goes
+//                           to the nearest drag receiver found at the press. Once a drag starts, no
+//                           click follows, and a press receiver that is not the drag receiver gets
+//                           its Release early;
 //   Release                 the finger comes up (or the press is cut short by a drag elsewhere);
 //   Click                   the finger came up over the same click receiver it went down on;
 //   DragEnd                 after the release of a dragging finger;

@@ -136,7 +136,8 @@ public sealed class ScrollView : Component, IPressReceiver, IDragStartReceiver, 
 
     void IDragStartReceiver.OnDragStart(UIPointerEvent e)
     {
-        if (Content == null || !Viewport.ScreenToLocalPoint(e.Position, out var local)) return;
+        // From where the finger went down, so the point of the list under it stays under it.
+        if (Content == null || !Viewport.ScreenToLocalPoint(e.PressPosition, out var local)) return;
         IsDragging = true;
         Velocity = Vector2.Zero;
         dragStartPointer_ = local;
