@@ -35,6 +35,9 @@ public abstract class Graphic : Component, IColorTarget
     /// <summary>The colour items are drawn with, before the canvas groups' alpha.</summary>
     internal Color DrawColor => Color * StateTint;
 
+    /// <summary>Whether items may reach past the rectangle (overflowing text), so the rectangle alone cannot cull it.</summary>
+    internal virtual bool MayDrawOutsideRect => false;
+
     /// <summary>Adds this graphic's draw items.</summary>
     internal abstract void Emit(ref UIDrawContext ctx);
 

@@ -237,9 +237,11 @@ public sealed class Label : Graphic
         return new Vector2(x + HorizontalShift, y);
     }
 
+    internal override bool MayDrawOutsideRect => true;
+
     internal override void Emit(ref UIDrawContext ctx)
     {
-        Refresh(Measurer);
+        Refresh(ctx.Measurer);
         if (display_.Length == 0 || usedSize_ <= 0f) return;
         var color = DrawColor;
         var outline = OutlineColor.WithAlpha(OutlineColor.A * color.A);

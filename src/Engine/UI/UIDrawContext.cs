@@ -27,6 +27,9 @@ internal struct UIDrawContext
     public float Alpha;
     public bool Clipped;
 
+    /// <summary>The measurer labels lay their text out with this frame.</summary>
+    public ITextMeasurer Measurer;
+
     /// <summary>Screen pixels, top-left origin.</summary>
     public Rect ClipRect;
 

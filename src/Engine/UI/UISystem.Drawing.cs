@@ -15,6 +15,7 @@ public sealed partial class UISystem
     {
         RefreshRoots();
         int drawn = 0, culled = 0;
+        var measurer = TextMeasurer;
         var screen = new Rect(0, 0, Screen.Width, Screen.Height);
         for (int i = 0; i < screenRoots_.Count; i++)
         {
@@ -29,6 +30,7 @@ public sealed partial class UISystem
                 WorldToScreen = worldToScreen,
                 Alpha = 1f,
                 ItemsInScreenSpace = true,
+                Measurer = measurer,
             };
             DrawCanvas(canvas, ref ctx);
             drawn += ctx.ItemsAdded;
@@ -53,6 +55,7 @@ public sealed partial class UISystem
             WorldToPass = Matrix3x2.Identity,
             WorldToScreen = worldToScreen,
             Alpha = 1f,
+            Measurer = TextMeasurer,
         };
         DrawCanvas(canvas, ref ctx);
         worldItems_ += ctx.ItemsAdded;
@@ -84,7 +87,10 @@ public sealed partial class UISystem
         if (g != null && g.IsActiveAndEnabled)
         {
             ctx.LocalToPass = localToWorld * ctx.WorldToPass;
-            g.Emit(ref ctx);
+            // A graphic that keeps to its rectangle and lies outside the clip is skipped before it builds its pieces.
+            if (ctx.Clipped && ctx.ItemsInScreenSpace && !g.MayDrawOutsideRect
+                && !UIDrawContext.Touches(DrawItem.BoundsOf(rt.LocalRect, ctx.LocalToPass), ctx.ClipRect)) ctx.ItemsCulled++;
+            else g.Emit(ref ctx);
         }
 
         bool clipped = ctx.Clipped;
