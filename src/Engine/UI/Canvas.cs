@@ -19,8 +19,10 @@ public enum CanvasRenderMode
 /// Screen-space canvases draw over every camera in ascending <see cref="Renderer.SortingOrder"/>
 /// (equal orders in the order they were enabled). A world-space canvas is drawn by the cameras
 /// among the world's sprites: its whole tree sorts as one renderer with the canvas's sorting
-/// layer, sorting order and z, and keeps its own hierarchy order inside. A canvas under another
-/// canvas is part of its parent's tree and has no order of its own.
+/// layer, sorting order and z, and keeps its own hierarchy order inside; its clipping rectangles
+/// are worked out through <see cref="WorldCamera"/> (else the main camera), so a clipped world
+/// canvas should be seen by that one camera. A canvas under another canvas is part of its
+/// parent's tree and has no order of its own.
 /// </summary>
 public sealed class Canvas : Renderer
 {

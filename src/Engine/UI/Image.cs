@@ -24,8 +24,11 @@ public enum FillOrigin { Bottom, Right, Top, Left }
 /// A sprite (or, without one, a plain colour) drawn over the element's rectangle. Sliced images
 /// keep their sprite's border at one canvas unit per sprite pixel at 100 pixels per unit (times
 /// <see cref="BorderScale"/>); filled images show a horizontal, vertical or radial part of the
-/// sprite (bars, cool-downs). Radial pieces are drawn as quads with one corner folded onto its
-/// neighbour, which the backend draws as the triangle on the top-left to bottom-right diagonal.
+/// sprite (bars, cool-downs). A radial fill is up to five pieces: whole quads, and triangles drawn
+/// as quads with one corner folded onto its neighbour, which leaves the triangle on the quad's
+/// top-left to bottom-right diagonal. Triangles that need the other diagonal come as mirrored
+/// quads (a source of negative width, corners swapped to match), so a backend must draw quads of
+/// either winding.
 /// </summary>
 public sealed class Image : Graphic
 {

@@ -26,7 +26,9 @@ internal struct AxisSize
 /// Places the active children of its element (rows, columns, grids). Every layout pass it
 /// measures the children and sets their anchors (to the parent's top-left corner), size and
 /// position; children whose values do not change are left alone, so a steady layout writes
-/// nothing. Children with a <see cref="LayoutSize"/> that ignores layout are skipped.
+/// nothing. Children with a <see cref="LayoutSize"/> that ignores layout are skipped. Because the
+/// group places its children every pass, a tween that moves a child is undone; animate something
+/// inside the child instead.
 /// </summary>
 public abstract class LayoutGroup : Component
 {

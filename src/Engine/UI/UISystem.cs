@@ -173,6 +173,7 @@ public sealed partial class UISystem : EngineSystem, IPointerBlocker, IOverlayPr
 
     public override void OnObjectDestroyed(SceneObject obj)
     {
+        stamp_++;
         if (focused_ != null && focused_.SceneObject == obj) focused_ = null;
         ForgetPointersOn(obj);
     }
