@@ -124,7 +124,7 @@ public sealed class Label : Graphic
     {
         lines = TextWrap.CountLines(text_);
         string text = wrap_ ? TextWrap.Wrap(text_, m, font_, size, rect.X, out lines) : text_;
-        if (overflow_ == TextOverflow.Overflow || text.Length == 0) return text;
+        if (overflow_ == TextOverflow.Overflow || text.Length == 0 || size <= 0f) return text;
 
         int maxLines = Math.Max(1, (int)MathF.Floor((rect.Y + 0.01f) / (size * lineSpacing_)));
         bool tooTall = lines > maxLines;
