@@ -1,0 +1,117 @@
+using System.Numerics;
+using HexHoldout.Engine.Rendering;
+
+namespace HexHoldout.Engine.UI;
+
+// Draw items. Each canvas is walked parents first, siblings in order, so later siblings draw on
+// top. Canvas groups multiply their alpha into everything below them; a clip area narrows the
+// clipping rectangle for everything below it, and items wholly outside it are left out.
+public sealed partial class UISystem
+{
+    private readonly HashSet<Canvas> failedDraws_ = new();
+
+    /// <summary>One overlay pass per root screen-space canvas, in ascending sorting order, items in screen pixels.</summary>
+    public void AppendOverlays(DisplayList list)
+    {
+        RefreshRoots();
+        int drawn = 0, culled = 0;
+        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+        for (int i = 0; i < screenRoots_.Count; i++)
+        {
+            var canvas = screenRoots_[i];
+            var pass = list.AddOverlayPass(canvas.SceneObject.Name, screen, Matrix3x2.Identity);
+            canvas.TryWorldToScreenMatrix(out var worldToScreen);
+            var ctx = new UIDrawContext
+            {
+                Pass = pass,
+                Canvas = canvas,
+                WorldToPass = worldToScreen,
+                WorldToScreen = worldToScreen,
+                Alpha = 1f,
+                ItemsInScreenSpace = true,
+            };
+            DrawCanvas(canvas, ref ctx);
+            drawn += ctx.ItemsAdded;
+            culled += ctx.ItemsCulled;
+        }
+        // The world's canvases were drawn while the display list gathered the world, just before this.
+        LastItemsDrawn = drawn + worldItems_;
+        worldItems_ = 0;
+        LastItemsCulled = culled;
+    }
+
+    private int worldItems_;
+
+    /// <summary>A world-space canvas's items, in world units, for the cameras (called while the display list gathers the world).</summary>
+    internal void CollectWorldCanvas(Canvas canvas, RenderCollector collector)
+    {
+        canvas.TryWorldToScreenMatrix(out var worldToScreen);
+        var ctx = new UIDrawContext
+        {
+            Collector = collector,
+            Canvas = canvas,
+            WorldToPass = Matrix3x2.Identity,
+            WorldToScreen = worldToScreen,
+            Alpha = 1f,
+        };
+        DrawCanvas(canvas, ref ctx);
+        worldItems_ += ctx.ItemsAdded;
+    }
+
+    private void DrawCanvas(Canvas canvas, ref UIDrawContext ctx)
+    {
+        try { DrawNode(canvas.RectTransform, ref ctx); }
+        catch (Exception e)
+        {
+            if (failedDraws_.Add(canvas)) Log.Error($"Drawing canvas '{canvas.SceneObject.Name}' failed: {e}");
+        }
+    }
+
+    private static void DrawNode(RectTransform rt, ref UIDrawContext ctx)
+    {
+        var obj = rt.SceneObject;
+        if (!obj.ActiveInHierarchy) return;
+        float alpha = ctx.Alpha;
+        var group = rt.Group;
+        if (group != null && group.IsActiveAndEnabled)
+        {
+            ctx.Alpha = group.IgnoreParentGroups ? group.Alpha : ctx.Alpha * group.Alpha;
+            if (ctx.Alpha <= 0f) { ctx.Alpha = alpha; return; }
+        }
+
+        var localToWorld = rt.Transform.LocalToWorld;
+        var g = rt.Graphic;
+        if (g != null && g.IsActiveAndEnabled)
+        {
+            ctx.LocalToPass = localToWorld * ctx.WorldToPass;
+            g.Emit(ref ctx);
+        }
+
+        bool clipped = ctx.Clipped;
+        var clipRect = ctx.ClipRect;
+        if (rt.Clip is { } clip && clip.IsActiveAndEnabled)
+        {
+            var mine = DrawItem.BoundsOf(rt.LocalRect, localToWorld * ctx.WorldToScreen);
+            ctx.ClipRect = clipped ? Intersect(clipRect, mine) : mine;
+            ctx.Clipped = true;
+        }
+
+        var t = rt.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject.GetComponent<RectTransform>();
+            if (child != null) DrawNode(child, ref ctx);
+        }
+
+        ctx.Clipped = clipped;
+        ctx.ClipRect = clipRect;
+        ctx.Alpha = alpha;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.XMin, b.XMin), y0 = MathF.Max(a.YMin, b.YMin);
+        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
+        return new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+}
