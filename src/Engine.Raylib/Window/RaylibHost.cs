@@ -108,10 +108,15 @@ public sealed class RaylibHost : IDisposable
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             var d = Letterbox.Destination;
+            // The view's alpha is whatever its translucent layers left behind: copy its colours
+            // as they are instead of blending them with the bars' black.
+            Rlgl.SetBlendFactors(1, 0, 0x8006);
+            Raylib.BeginBlendMode(BlendMode.Custom);
             // Render textures are stored upside down: flip the source rectangle.
             Raylib.DrawTexturePro(target_.Texture,
                 new Rectangle(0, 0, target_.Texture.Width, -target_.Texture.Height),
                 new Rectangle(d.X, d.Y, d.Width, d.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.EndBlendMode();
             Raylib.EndDrawing();
             if (FirstFrameSeconds < 0)
             {
@@ -149,6 +154,8 @@ public sealed class RaylibHost : IDisposable
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var image = Raylib.LoadImageFromTexture(target_.Texture);
             Raylib.ImageFlipVertical(ref image);
+            // What the player sees has no transparency; keep the colours, drop the alpha.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             bool ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
             if (ok) Log.Info($"Screenshot saved to {path}");
