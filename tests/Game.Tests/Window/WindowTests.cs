@@ -79,6 +79,41 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void Scripted_clicks_open_and_close_the_showcase_popup()
+    {
+        var open = EngineShowcaseUi.PopupButtonScreenPosition;
+        var close = EngineShowcaseUi.CloseButtonScreenPosition;
+        var script = TempFile("popup.jsonl");
+        File.WriteAllLines(script, new[]
+        {
+            $"{{\"frame\": 3, \"type\": \"down\", \"x\": {open.X}, \"y\": {open.Y}}}",
+            "{\"frame\": 4, \"type\": \"up\"}",
+            $"{{\"frame\": 30, \"type\": \"down\", \"x\": {close.X}, \"y\": {close.Y}}}",
+            "{\"frame\": 31, \"type\": \"up\"}",
+        });
+        var shot = TempFile("popup.png");
+        // First run: open the popup and stop while it is shown.
+        using (var game = GameProcess.Start(screen_, new[] { "--scene", EngineShowcaseScene.Name, "--frames", "25", "--input", script, "--screenshot", shot }))
+        {
+            Assert.Equal(0, game.WaitForExit(Timeout));
+            Assert.Contains(EngineShowcaseUi.ButtonClickedLog, game.Output);
+            Assert.DoesNotContain(EngineShowcaseUi.PopupClosedLog, game.Output);
+        }
+        // The dimming layer darkens the whole view behind the popup.
+        var png = PngImage.Load(shot);
+        var (r, g, b, _) = EngineShowcaseScene.Background.ToBytes();
+        var corner = png[4, 1075];
+        Assert.True(corner.R < r - 20 && corner.G < g - 20 && corner.B < b - 20, $"corner ({corner.R},{corner.G},{corner.B}) is not dimmed");
+        // Second run: the same script played to its end closes the popup again.
+        using (var game = GameProcess.Start(screen_, new[] { "--scene", EngineShowcaseScene.Name, "--frames", "50", "--input", script }))
+        {
+            Assert.Equal(0, game.WaitForExit(Timeout));
+            Assert.Contains(EngineShowcaseUi.ButtonClickedLog, game.Output);
+            Assert.Contains(EngineShowcaseUi.PopupClosedLog, game.Output);
+        }
+    }
+
+    [Fact]
     public void A_scripted_click_reaches_the_board()
     {
         var script = TempFile("clicks.jsonl");
