@@ -14,13 +14,11 @@ namespace HexHoldout.App;
 /// <summary>Registers the game's scenes and runs the loop, headless or in a window.</summary>
 public static class GameLauncher
 {
-    /// <summary>The scene the game opens on when no --scene is given.</summary>
-    public const string StartScene = "StartScene";
+    /// <summary>The scene the game opens on when no --scene is given (the engine tour, until the title scene exists).</summary>
+    public const string StartScene = EngineShowcaseScene.Name;
 
     public static void RegisterScenes(EngineLoop loop)
     {
-        // An empty opening scene until the title scene exists.
-        loop.Scenes.Register(StartScene, _ => new SceneObject("Main Camera").AddComponent<Camera>());
         TileMapDebugScene.Register(loop);
         EngineShowcaseScene.Register(loop);
         FigureViewerScene.Register(loop);
