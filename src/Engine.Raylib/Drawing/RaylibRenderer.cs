@@ -17,6 +17,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly RaylibTextures textures_ = new();
     private readonly RaylibTextMeasurer measurer_;
     private DisplayList? pending_;
+    // Lines of multi-line texts, split once instead of every frame; emptied when it grows large.
+    private readonly Dictionary<string, string[]> lineCache_ = new(StringComparer.Ordinal);
     private bool scissorOn_;
     private Rect scissor_;
 
@@ -113,37 +115,42 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         float size = item.FontSize * scale;
         float lineHeight = item.FontSize * (item.LineSpacing <= 0f ? 1f : item.LineSpacing);
         var block = TextLayout.BlockRect(item.TextSize, item.Alignment);
-        var text = item.Text.AsSpan();
-        int lineIndex = 0;
+        var lines = LinesOf(item.Text);
         float outline = item.OutlineWidth * scale;
         var fill = ToRaylib(item.Color);
         var outlineColor = ToRaylib(item.OutlineColor);
-        while (true)
+        for (int lineIndex = 0; lineIndex < lines.Length; lineIndex++)
         {
-            int nl = text.IndexOf('\n');
-            var line = nl < 0 ? text : text[..nl];
-            if (!line.IsEmpty)
+            var line = lines[lineIndex];
+            if (line.Length == 0) continue;
+            float width = measurer_.Measure(line, item.FontName ?? string.Empty, item.FontSize, 1f).X;
+            float left = TextLayout.LineLeft(block, width, item.Alignment.Horizontal);
+            float top = block.YMax - lineIndex * lineHeight;
+            var pos = Vector2.Transform(new Vector2(left, top), m);
+            if (outline > 0.2f && outlineColor.A > 0)
             {
-                var lineString = nl < 0 && lineIndex == 0 ? item.Text : line.ToString();
-                float width = measurer_.Measure(line, item.FontName ?? string.Empty, item.FontSize, 1f).X;
-                float left = TextLayout.LineLeft(block, width, item.Alignment.Horizontal);
-                float top = block.YMax - lineIndex * lineHeight;
-                var pos = Vector2.Transform(new Vector2(left, top), m);
-                if (outline > 0.2f && outlineColor.A > 0)
+                for (int k = 0; k < 8; k++)
                 {
-                    for (int k = 0; k < 8; k++)
-                    {
-                        float ang = k * MathF.PI / 4f;
-                        var off = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * outline;
-                        fonts_.DrawLine(lineString, item.FontName, pos + off, size, 0f, outlineColor, rotation);
-                    }
+                    float ang = k * MathF.PI / 4f;
+                    var off = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * outline;
+                    fonts_.DrawLine(line, item.FontName, pos + off, size, 0f, outlineColor, rotation);
                 }
-                fonts_.DrawLine(lineString, item.FontName, pos, size, 0f, fill, rotation);
             }
-            if (nl < 0) break;
-            text = text[(nl + 1)..];
-            lineIndex++;
+            fonts_.DrawLine(line, item.FontName, pos, size, 0f, fill, rotation);
         }
+    }
+
+    private string[] LinesOf(string text)
+    {
+        if (text.IndexOf('\n') < 0) return lineCache_.TryGetValue(text, out var one) ? one : Remember(text, new[] { text });
+        return lineCache_.TryGetValue(text, out var lines) ? lines : Remember(text, text.Split('\n'));
+    }
+
+    private string[] Remember(string text, string[] lines)
+    {
+        if (lineCache_.Count > 2048) lineCache_.Clear();
+        lineCache_[text] = lines;
+        return lines;
     }
 
     private static Raylib_cs.Color ToRaylib(EngineColor c)
