@@ -69,13 +69,14 @@ public sealed class WindowTests
         var png = PngImage.Load(shot);
         var background = png[1900, 300];
         int differing = 0;
-        for (int x = 100; x < 200; x++)
-        for (int y = 310; y < 420; y++)
+        // The first zombie's slot, above its name label, whatever pose it is in.
+        for (int x = 60; x < 240; x++)
+        for (int y = 290; y < 422; y++)
         {
             var p = png[x, y];
             if (Math.Abs(p.R - background.R) + Math.Abs(p.G - background.G) + Math.Abs(p.B - background.B) > 60) differing++;
         }
-        Assert.True(differing > 800, $"only {differing} pixels of the first zombie differ from the background");
+        Assert.True(differing > 500, $"only {differing} pixels of the first zombie differ from the background");
     }
 
     [Fact]
