@@ -116,20 +116,6 @@ public sealed class RaylibFonts : IDisposable
         if (reported_.Add(key)) Log.Warning(message);
     }
 
-    /// <summary>Width and height of a single line of text at a pixel size.</summary>
-    public Vector2 Measure(string text, string? fontKey, float size, float spacing = 0f)
-    {
-        var font = Get(fontKey);
-        if (Covers(font, text)) return Raylib.MeasureTextEx(font.Font, text, size, spacing);
-        float width = 0f;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            var f = FontFor(font, rune.Value);
-            width += GlyphAdvance(f, rune.Value, size) + spacing;
-        }
-        return new Vector2(width, size);
-    }
-
     /// <summary>Draws one line of text with its top-left corner at the position, turned by degrees about that corner.</summary>
     public void DrawLine(string text, string? fontKey, Vector2 position, float size, float spacing, Raylib_cs.Color color, float rotation = 0f)
     {

@@ -50,12 +50,6 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Draws the game view; called between begin and end of the off-screen target each frame.</summary>
     public Action? DrawView { get; set; }
 
-    /// <summary>Called once a frame before the loop steps (the input backend reads the window here).</summary>
-    public Action? BeforeStep { get; set; }
-
-    /// <summary>Called once the window and fonts exist, before the first frame.</summary>
-    public Action? Opened { get; set; }
-
     public double Now => pacer_.Now;
 
     public void Open()
@@ -72,7 +66,6 @@ public sealed class RaylibHost : IDisposable
         Fonts = new RaylibFonts(options_.ContentRoot);
         open_ = true;
         UpdateWindowSize();
-        Opened?.Invoke();
     }
 
     /// <summary>Runs frames until the window closes, the loop quits or the frame budget is spent.</summary>
@@ -93,7 +86,6 @@ public sealed class RaylibHost : IDisposable
             float dt = (float)(now - last);
             last = now;
             bool paused = !loop.Clock.RunInBackground && !Raylib.IsWindowFocused();
-            BeforeStep?.Invoke();
             if (!paused) loop.Step(frames == 0 ? 1f / Math.Max(1, loop.Clock.TargetFrameRate) : dt);
 
             Raylib.BeginTextureMode(target_);

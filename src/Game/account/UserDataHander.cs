@@ -122,6 +122,24 @@ public sealed partial class UserDataHander : FMonoSingleton<UserDataHander>
 
     private static string FailureText(Task task) => task.Exception?.GetBaseException().Message ?? "unknown failure";
 
+    /// <summary>Logs a cancelled or failed read as "{what} was canceled." / "{what} encountered an error: …" and records it.</summary>
+    private static bool ReadFailed(Task read, string what, EventData record)
+    {
+        if (read.IsCanceled)
+        {
+            Log.Error(what + " was canceled.");
+            record.result = EventData.Result.Canceled;
+            return true;
+        }
+        if (read.IsFaulted)
+        {
+            Log.Error(what + " encountered an error: " + FailureText(read));
+            record.result = EventData.Result.Faulted;
+            return true;
+        }
+        return false;
+    }
+
     private static EventData.Result ResultOf(Task task) =>
         task.IsCanceled ? EventData.Result.Canceled : task.IsFaulted ? EventData.Result.Faulted : EventData.Result.Completed;
 
@@ -139,17 +157,7 @@ public sealed partial class UserDataHander : FMonoSingleton<UserDataHander>
         OnWorker(read, _ =>
         {
             var record = new EventSaveData();
-            if (read.IsCanceled)
-            {
-                Log.Error("Load user data was canceled.");
-                record.result = EventData.Result.Canceled;
-            }
-            else if (read.IsFaulted)
-            {
-                Log.Error("Load user data encountered an error: " + FailureText(read));
-                record.result = EventData.Result.Faulted;
-            }
-            else
+            if (!ReadFailed(read, "Load user data", record))
             {
                 var json = read.Result.GetRawJsonValue();
                 Log.Info(string.Format("Load user data in successfully: {0} ({1})", LogUserName, json));
@@ -174,17 +182,7 @@ public sealed partial class UserDataHander : FMonoSingleton<UserDataHander>
         OnWorker(read, _ =>
         {
             var record = new EventTimeData();
-            if (read.IsCanceled)
-            {
-                Log.Error("GetLoginTime was canceled.");
-                record.result = EventData.Result.Canceled;
-            }
-            else if (read.IsFaulted)
-            {
-                Log.Error("GetLoginTime encountered an error: " + FailureText(read));
-                record.result = EventData.Result.Faulted;
-            }
-            else
+            if (!ReadFailed(read, "GetLoginTime", record))
             {
                 var json = read.Result.GetRawJsonValue();
                 var account = CloudJson.Deserialize<AccountDataInServer>(json, out var error);
