@@ -1,24 +1,4 @@
-using System.Runtime.CompilerServices;
-using HexHoldout.Engine.Platform;
-
 namespace HexHoldout.Engine.Tests.Platform;
-
-/// <summary>Points the whole test run at a throw-away home, so no test touches the real one.</summary>
-internal static class TestHome
-{
-    [ModuleInitializer]
-    internal static void UseTemporaryHome()
-    {
-        var home = Path.Combine(Path.GetTempPath(), "hexholdout-tests", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Environment.SetEnvironmentVariable(PlatformFolders.HomeOverrideVariable, home);
-        PlatformFolders.Reset();
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            try { Directory.Delete(home, recursive: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        };
-    }
-}
 
 /// <summary>A fresh folder for one test, deleted afterwards.</summary>
 internal sealed class TempFolder : IDisposable

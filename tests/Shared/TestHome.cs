@@ -1,15 +1,19 @@
 using System.Runtime.CompilerServices;
 using HexHoldout.Engine.Platform;
 
-namespace HexHoldout.Game.Tests.Support;
+namespace HexHoldout.Tests.Support;
 
-/// <summary>Points the whole test run at a throw-away home, so no test touches the player's real saves.</summary>
+/// <summary>
+/// Points a whole test run at a throw-away home, so no test touches the player's real preferences
+/// and saves. Compiled into every test assembly that needs it.
+/// </summary>
 internal static class TestHome
 {
     [ModuleInitializer]
     internal static void UseTemporaryHome()
     {
-        var home = Path.Combine(Path.GetTempPath(), "hexholdout-game-tests", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var home = Path.Combine(Path.GetTempPath(), "hexholdout-tests",
+            typeof(TestHome).Assembly.GetName().Name + "-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Environment.SetEnvironmentVariable(PlatformFolders.HomeOverrideVariable, home);
         PlatformFolders.Reset();
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
