@@ -126,6 +126,64 @@ public class ContentLintTests
         { "sword with an unknown effect", Rook, ActiveOf("""{ "$type": "ProjectileSwordSkillData", "Kind": "ProjectileSword", "SwordEffect": "Effect_Katana" }"""), "ActiveSkillData.SwordEffect" },
     };
 
+    // Puts a passive of the given kind in the first choice of the second awakening step.
+    private static Action<JsonNode> SecondStepPassive(string json) => n => n["Step_2_PassiveSkills"]![0] = JsonNode.Parse(json);
+
+    private const string Passives = "Data/Tables/PassiveSkills.json";
+    private const string Marker = """{ "target": "None", "type": "Health", "value": 0 }""";
+
+    public static TheoryData<string, Action<JsonNode>, string> PassiveFaults => new()
+    {
+        { "unknown passive class", SecondStepPassive("""{ "$type": "VampirePassiveSkillData", "Datas": [] }"""), "$type" },
+        { "field of another passive kind", SecondStepPassive($$"""{ "$type": "BarrierPassiveSkillData", "Count": 2, "Rate": 5, "Datas": [{{Marker}}] }"""), "Rate" },
+        { "kind with an effect but no marker", SecondStepPassive("""{ "$type": "BarrierPassiveSkillData", "Count": 2, "Datas": [{ "target": "PlayerStat", "type": "Attack", "value": 5 }] }"""), "Step_2_PassiveSkills[0].Datas" },
+        { "marker on a plain passive", n => n["Step_2_PassiveSkills"]![0]!["Datas"]![0]!["target"] = "None", "Step_2_PassiveSkills[0].Datas[0].target" },
+        { "barrier of no hits", SecondStepPassive($$"""{ "$type": "BarrierPassiveSkillData", "Count": 0, "Datas": [{{Marker}}] }"""), "Step_2_PassiveSkills[0].Count" },
+        { "grade-up chance above certain", SecondStepPassive($$"""{ "$type": "GradeupPassiveSkillData", "Rate": 150, "Datas": [{{Marker}}] }"""), "Step_2_PassiveSkills[0].Rate" },
+        { "grade-up chance of none", SecondStepPassive($$"""{ "$type": "GradeupPassiveSkillData", "Rate": 0, "Datas": [{{Marker}}] }"""), "Step_2_PassiveSkills[0].Rate" },
+        { "summons left without attack", SecondStepPassive($$"""{ "$type": "SummonAttackSkillData", "AttackPercent": -100, "Datas": [{{Marker}}] }"""), "Step_2_PassiveSkills[0].AttackPercent" },
+        { "summon passive adding none", SecondStepPassive($$"""{ "$type": "SummonDuringSkillData", "AddCount": 0, "Datas": [{{Marker}}] }"""), "Step_2_PassiveSkills[0].AddCount" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PassiveFaults))]
+    public void A_broken_passive_is_named_with_its_field(string _, Action<JsonNode> breakIt, string expectedField)
+    {
+        using var content = new TempContent().CopyFrom(ContentLinter.SourceContentRoot(), "Data");
+        var node = JsonNode.Parse(content.Read(Passives))!;
+        breakIt(node);
+        content.Write(Passives, node.ToJsonString());
+
+        var issues = new ContentLinter(content.Root).Run();
+
+        Assert.Contains(issues, i => i.File == Passives && i.Field.Contains(expectedField, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Passives_of_every_kind_with_a_marker_and_sound_numbers_lint_clean()
+    {
+        using var content = new TempContent().CopyFrom(ContentLinter.SourceContentRoot(), "Data");
+        var node = JsonNode.Parse(content.Read(Passives))!;
+        var list = node["Step_2_PassiveSkills"]!.AsArray();
+        foreach (var json in new[]
+        {
+            """{ "$type": "BarrierPassiveSkillData", "Count": 3 }""", """{ "$type": "GradeupPassiveSkillData", "Rate": 5 }""",
+            """{ "$type": "HealPassiveSkillData" }""", """{ "$type": "SteampackPassiveSkillData" }""",
+            """{ "$type": "SummonAttackSkillData", "AttackPercent": 20 }""", """{ "$type": "SummonDuringSkillData", "AddCount": 1 }""",
+        })
+        {
+            var passive = JsonNode.Parse(json)!;
+            passive["Name"] = "HERO_ATTRIBUTE_SKILL_NAME_Test";
+            passive["Datas"] = new JsonArray(JsonNode.Parse(Marker));
+            list.Add(passive);
+        }
+        content.Write(Passives, node.ToJsonString());
+
+        var issues = new ContentLinter(content.Root).Run();
+
+        Assert.True(issues.Count == 0, "Content faults:\n" + string.Join("\n", issues));
+    }
+
     [Theory]
     [MemberData(nameof(SkillFaults))]
     public void A_broken_skill_entry_is_named_with_its_field(string _, string file, Action<JsonNode> breakIt, string expectedField)
