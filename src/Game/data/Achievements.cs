@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json.Serialization;
+using HexHoldout.Characters;
 
 namespace HexHoldout.Data;
 
@@ -94,5 +96,59 @@ public sealed class AchievementSaveData
 
     public bool IsOnAlrarm;
 
+    /// <summary>Record ids of the hero ladders: this plus the hero's id.</summary>
+    public const int HeroLevelBase = 100;
+
+    public const int HeroAwakeningBase = 200;
+
     public AchievementSaveData(AchievementScriptableObject? data) => Data = data;
+
+    /// <summary>The hero a hero ladder belongs to (100 + id levels, 200 + id awakening); null for every other record.</summary>
+    public int? HeroId => Data switch
+    {
+        AchievementAwaken when Id >= HeroAwakeningBase => Id - HeroAwakeningBase,
+        AchievementLevel when Id >= HeroLevelBase && Id < HeroAwakeningBase => Id - HeroLevelBase,
+        _ => null,
+    };
+
+    /// <summary>
+    /// The title as the screens show it: the localized title, with the hero's localized name as {0}
+    /// for a hero ladder. <paramref name="find"/> looks up a string id in the current language.
+    /// </summary>
+    public string GetStringTitle(Func<string, string> find, IReadOnlyList<CharacterScriptableObject> heroes)
+    {
+        if (Data == null) return "";
+        var title = find(Data.Title);
+        return HeroId is int hero ? MissionText.Format(title, HeroName(find, heroes, hero)) : title;
+    }
+
+    /// <summary>
+    /// The description: a quest's goal as {0} (a login quest has none); the account and stage
+    /// ladders' current target as {0}; a hero ladder's hero name as {0} and target as {1}.
+    /// </summary>
+    public string GetStringDescription(Func<string, string> find, IReadOnlyList<CharacterScriptableObject> heroes)
+    {
+        if (Data == null) return "";
+        var text = find(Data.Description);
+        if (Data is AchievementPlay play)
+            return play.Type == AchievementPlay._Type.Login ? text : MissionText.Format(text, Data.Value);
+        return HeroId is int hero ? MissionText.Format(text, HeroName(find, heroes, hero), CurValue) : MissionText.Format(text, CurValue);
+    }
+
+    private static string HeroName(Func<string, string> find, IReadOnlyList<CharacterScriptableObject> heroes, int id)
+    {
+        foreach (var hero in heroes)
+            if (hero.Id == id) return find(hero.Name);
+        return "";
+    }
+}
+
+/// <summary>Fills the placeholders of a mission text; a translation whose placeholders do not fit shows as written.</summary>
+public static class MissionText
+{
+    public static string Format(string text, params object[] args)
+    {
+        try { return string.Format(CultureInfo.InvariantCulture, text, args); }
+        catch (FormatException) { return text; }
+    }
 }
