@@ -47,6 +47,9 @@ public static class LobbyTexts
     /// <summary>An amount as the screens write it: "{0:#,##0}", the same on every desktop.</summary>
     public static string Amount(int value) => value.ToString("#,##0", CultureInfo.InvariantCulture);
 
+    /// <summary>A plain number, "{0}".</summary>
+    public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Progress as "{0}/{1}".</summary>
     public static string Progress(int value, int max) =>
         string.Create(CultureInfo.InvariantCulture, $"{value}/{max}");

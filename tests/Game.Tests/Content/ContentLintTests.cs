@@ -51,7 +51,17 @@ public class ContentLintTests
         { "account level that takes no experience", "Data/Tables/AccountLevelTable.json", n => n["AccountLevelNeedExp"]![5] = 0, "Data/Tables/AccountLevelTable.json", "AccountLevelNeedExp[5]" },
         { "passive on the count sentinel", "Data/Tables/PassiveSkills.json", n => n["Step_2_PassiveSkills"]![1]!["Datas"]![0]!["type"] = 28, "Data/Tables/PassiveSkills.json", "Step_2_PassiveSkills[1].Datas[0].type" },
         { "awakening step opening too early", "Data/Character/CharacterAttributeData.json", n => n["Datas"]![2]!["Level"] = 2, "Data/Character/CharacterAttributeData.json", "Datas[2].Level" },
+        { "premium summon paid in gold", Shop, n => n["Tabs"]![3]!["Cards"]![1]!["costType"] = "Gold", Shop, "Tabs[3].Cards[1].costType" },
+        { "summon odds above 100 percent", Shop, n => n["Tabs"]![3]!["Cards"]![0]!["NewRate"] = 120, Shop, "Tabs[3].Cards[0].NewRate" },
+        { "summon handing out fewer cards than heroes", Shop, n => n["Tabs"]![3]!["Cards"]![0]!["TotalCountMax"] = 3, Shop, "Tabs[3].Cards[0].TotalCountMax" },
+        { "further summon dearer than the first", Shop, n => n["Tabs"]![3]!["Cards"]![1]!["DiscountCost"] = 500, Shop, "Tabs[3].Cards[1].DiscountCost" },
+        { "gold card paid by advert", Shop, n => n["Tabs"]![1]!["Cards"]![0]!["costType"] = "Advertisement", Shop, "Tabs[1].Cards[0].costType" },
+        { "advert card without a cool-down", Shop, n => n["Tabs"]![0]!["Cards"]![0]!["AdCoolTime"] = 0, Shop, "Tabs[0].Cards[0].AdCoolTime" },
+        { "energy card sold for nothing", Shop, n => n["Tabs"]![0]!["Cards"]![1]!["Cost"] = 0.5, Shop, "Tabs[0].Cards[1].Cost" },
+        { "shop without the top bar's tabs", Shop, n => { var tabs = n["Tabs"]!.AsArray(); tabs.RemoveAt(3); tabs.RemoveAt(2); }, Shop, "Tabs" },
     };
+
+    private const string Shop = "Data/Tables/Shop.json";
 
     private const string Rook = "Data/Character/Human/Hero_00.json", Buck = "Data/Character/Human/Hero_02.json",
         Juno = "Data/Character/Human/Hero_03.json", Bruno = "Data/Character/Human/Hero_04.json", Ivy = "Data/Character/Human/Hero_05.json",

@@ -1,6 +1,7 @@
 using HexHoldout.Board;
 using HexHoldout.Characters;
 using HexHoldout.Data;
+using HexHoldout.Lobby;
 
 namespace HexHoldout.Game.Tests.Content;
 
@@ -43,6 +44,10 @@ public sealed partial class ContentLinter
             if (Read<PassiveSkillLists>(rel, file) is { } p) CheckPassives(rel, p);
         }
         else if (rel == DataTables.AccountLocalDataPath + ".json") Read<AccountLocalData>(rel, file);
+        else if (rel == ShopTable.Path + ".json")
+        {
+            if (Read<ShopTable>(rel, file) is { } shop) CheckShop(rel, shop);
+        }
         else return false;
         return true;
     }
