@@ -62,7 +62,8 @@ public sealed class ShopCatalog
         else Log.Warning($"Shop: there is no tab {index}; tab {SelectedTab} stays selected");
     }
 
-    public void SetSummonAction(Action<ShopCardSummon> action)
+    /// <summary>Gives every summon card the lobby's summon action (none takes it away: the cards then refuse).</summary>
+    public void SetSummonAction(Action<ShopCardSummon>? action)
     {
         foreach (var card in ShopCards)
             if (card is ShopCardSummon summon) summon.SummonAction = action;
