@@ -29,6 +29,9 @@ public sealed class ShopCardSummon : ShopCard
     /// <summary>Chance in percent that one of them is a hero not owned yet (shown on the card).</summary>
     public int NewRate;
 
+    /// <summary>The odds the card shows: "{0}%" of <see cref="NewRate"/>.</summary>
+    public string NewRateText => NewRate.ToString(CultureInfo.InvariantCulture) + "%";
+
     /// <summary>Cards handed out per summon.</summary>
     public int TotalCountMax;
 
