@@ -48,6 +48,8 @@ public static class LocalizeString
         strings.Clear();
         warnedFormats_.Clear();
         data?.FillTable(strings, source);
+        // Item explanations are looked up through the items' own hook.
+        Board.Item.Localize = Find;
         IsLoad = true;
         loadedLanguage_ = Localize.language;
     }
