@@ -127,7 +127,7 @@ public static class UiFrameBuilder
 
     private static GameMessage BuildMessage(RectTransform root)
     {
-        var rt = UiKit.Rect(root, "GameMessage", new Vector2(0.5f, 0.5f), new Vector2(980f, 104f), new Vector2(0f, 250f));
+        var rt = UiKit.Rect(root, "GameMessage", new Vector2(0.5f, 0.5f), new Vector2(980f, 104f), new Vector2(0f, 340f));
         var background = UiKit.Image(rt, "MessageBanner", ImageType.Sliced);
         var message = rt.SceneObject.AddComponent<GameMessage>();
         message.Background = background;
@@ -141,7 +141,7 @@ public static class UiFrameBuilder
 
     public static ItemBox BuildItemBox(RectTransform root)
     {
-        var panel = UiKit.Panel(root, "ItemBox", "Panel", new Vector2(0.5f, 0.5f), new Vector2(600f, 380f), Vector2.Zero);
+        var panel = UiKit.Panel(root, "ItemBox", "Panel", new Vector2(0.5f, 0.5f), new Vector2(560f, 380f), Vector2.Zero);
         var box = panel.SceneObject.AddComponent<ItemBox>();
         var frame = UiKit.Rect(panel.RectTransform, "IconFrame", new Vector2(0f, 1f), new Vector2(128f, 128f), new Vector2(94f, -94f));
         UiKit.Image(frame, "ItemFrame_Tier1", ImageType.Sliced);
@@ -150,9 +150,9 @@ public static class UiFrameBuilder
         box.Icon.PreserveAspect = true;
         box.Icon.RaycastTarget = false;
         box.StarUI = StarBadge(frame, new Vector2(1f, 0f), new Vector2(-8f, 10f));
-        box.Name = UiKit.Text(panel.RectTransform, "Name", string.Empty, 38f, new Vector2(0f, 1f), new Vector2(400f, 50f), new Vector2(380f, -62f),
+        box.Name = UiKit.Text(panel.RectTransform, "Name", string.Empty, 38f, new Vector2(0f, 1f), new Vector2(360f, 50f), new Vector2(360f, -62f),
             bold: true, alignment: TextAlignment.MiddleLeft);
-        box.Effect_1 = UiKit.Text(panel.RectTransform, "Effect_1", string.Empty, 28f, new Vector2(0f, 1f), new Vector2(400f, 76f), new Vector2(380f, -130f),
+        box.Effect_1 = UiKit.Text(panel.RectTransform, "Effect_1", string.Empty, 28f, new Vector2(0f, 1f), new Vector2(360f, 76f), new Vector2(360f, -130f),
             alignment: TextAlignment.TopLeft);
         box.Effect_1.Wrap = true;
         box.Effect_2 = EffectLine(panel.RectTransform, "Effect_2", -210f);
@@ -164,7 +164,7 @@ public static class UiFrameBuilder
 
     private static Label EffectLine(RectTransform panel, string name, float y)
     {
-        var label = UiKit.Text(panel, name, string.Empty, 28f, new Vector2(0f, 1f), new Vector2(520f, 40f), new Vector2(300f, y),
+        var label = UiKit.Text(panel, name, string.Empty, 28f, new Vector2(0f, 1f), new Vector2(500f, 40f), new Vector2(280f, y),
             alignment: TextAlignment.MiddleLeft, color: new Color(0.6f, 0.95f, 1f));
         return label;
     }
@@ -200,7 +200,7 @@ public static class UiFrameBuilder
 
     private static SceneObject BuildAlarm(SceneObject? parent)
     {
-        var rt = UiKit.Rect(parent, AlarmTemplate, new Vector2(0.5f, 1f), new Vector2(820f, 160f), Vector2.Zero);
+        var rt = UiKit.Rect(parent, AlarmTemplate, new Vector2(0.5f, 1f), new Vector2(740f, 160f), Vector2.Zero);
         UiKit.Image(rt, "Panel", ImageType.Sliced);
         var window = rt.SceneObject.AddComponent<AchievementAlramWindow>();
         var frame = UiKit.Rect(rt, "IconFrame", new Vector2(0f, 0.5f), new Vector2(124f, 124f), new Vector2(86f, 0f));
@@ -209,11 +209,11 @@ public static class UiFrameBuilder
         window.ImgIcon = icon.SceneObject.AddComponent<Image>();
         window.ImgIcon.PreserveAspect = true;
         window.ImgIcon.RaycastTarget = false;
-        window.MissionCompleteText = UiKit.Text(rt, "MissionCompleteText", string.Empty, 26f, new Vector2(0f, 1f), new Vector2(600f, 34f),
-            new Vector2(470f, -30f), bold: true, alignment: TextAlignment.MiddleLeft, color: new Color(1f, 0.8f, 0.3f));
-        window.TextTitle = UiKit.Text(rt, "TextTitle", string.Empty, 34f, new Vector2(0f, 1f), new Vector2(600f, 44f), new Vector2(470f, -70f),
+        window.MissionCompleteText = UiKit.Text(rt, "MissionCompleteText", string.Empty, 26f, new Vector2(0f, 1f), new Vector2(560f, 34f),
+            new Vector2(440f, -30f), bold: true, alignment: TextAlignment.MiddleLeft, color: new Color(1f, 0.8f, 0.3f));
+        window.TextTitle = UiKit.Text(rt, "TextTitle", string.Empty, 34f, new Vector2(0f, 1f), new Vector2(560f, 44f), new Vector2(440f, -70f),
             bold: true, alignment: TextAlignment.MiddleLeft);
-        window.TextDescription = UiKit.Text(rt, "TextDescription", string.Empty, 26f, new Vector2(0f, 1f), new Vector2(600f, 40f), new Vector2(470f, -116f),
+        window.TextDescription = UiKit.Text(rt, "TextDescription", string.Empty, 26f, new Vector2(0f, 1f), new Vector2(560f, 40f), new Vector2(440f, -116f),
             alignment: TextAlignment.MiddleLeft);
         return rt.SceneObject;
     }

@@ -69,7 +69,7 @@ public sealed class UI_HumanBox : UIBox
         Id = data.Id;
         Level = data.Level;
         Index = index;
-        if (Portrait != null) Portrait.Sprite = data.Portrait ?? data.HumanData?.GetPortrait();
+        if (Portrait != null) Portrait.Sprite = data.Portrait ?? data.HumanData?.GetPortrait() ?? HeroPortraits.Of(data.Id);
         var localize = Name?.GetComponent<LocalizeTextComponent>();
         if (localize != null) localize.SetKey(data.Name);
         else if (Name != null) Name.Text = LocalizeString.Find(data.Name);
