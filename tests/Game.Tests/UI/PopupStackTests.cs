@@ -172,3 +172,33 @@ public class PopupStackTests
         Assert.NotSame(normal, image.Sprite);
     }
 }
+
+public class UiFrameShowcaseTests
+{
+    [Fact]
+    public void The_showcase_builds_and_runs_its_timeline_headless_without_errors()
+    {
+        using var host = new Engine.Headless.HeadlessHost(seed: 1, frameTime: 1f / 30f);
+        Engine.Rendering.SpriteSheet.RegisterLoader(Engine.Resources.Assets.Library);
+        Engine.Audio.AudioSystem.RegisterLoaders(Engine.Resources.Assets.Library);
+        host.Loop.GetSystem<Engine.Rendering.RenderSystem>().Backend = new Engine.Rendering.NullRenderBackend();
+        using var log = new App.CapturedLog();
+        DevTools.UiFrameShowcaseScene.Register(host.Loop);
+        host.Loop.MakeCurrent();
+        Assert.True(host.Loop.Scenes.Load(DevTools.UiFrameShowcaseScene.Name));
+
+        host.StepSeconds(1.5f);
+        var ui = UIManager.Current!;
+        Assert.True(ui.IsItemBoxOpen);
+        Assert.Equal(2, SceneObject.FindObjectsOfType<AchievementAlramWindow>().Count);
+        host.StepSeconds(1.5f);
+
+        Assert.Equal(2, ui.OpendPopups.Count);
+        Assert.True(ui.PopupBackground!.SceneObject.ActiveSelf);
+        Assert.Equal("1,234 / 30", ui.StatusTopMenuBar!.TextEnergyNum!.Text);
+        Assert.DoesNotContain(log.Sink.Lines, l => l.Level == LogLevel.Error);
+        DataManagerCleanup();
+    }
+
+    private static void DataManagerCleanup() => HexHoldout.Board.ItemTables.Reset();
+}
