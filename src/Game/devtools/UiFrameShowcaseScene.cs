@@ -145,7 +145,7 @@ public sealed class UiFrameShowcaseDriver : Component
             ui_.HideItemBox();
             ui_.OpenPopup<PopupConfirm>(PopupPrefabs.PopupConfirmName, p =>
             {
-                p.TextTitle!.Text = LocalizeString.Find("TITLE_NOTICE");
+                p.TextTitle!.Text = LocalizeString.Find("INFO");
                 p.TextMsg!.Text = LocalizeString.Find("WARNING_BATTLE_ENERGY");
                 p.BtnConfirm!.OnClick += p.Close;
                 p.BtnClose!.OnClick += p.Close;

@@ -5,7 +5,7 @@ namespace HexHoldout.UI;
 public sealed partial class UIManager
 {
     public const string QuitTitleKey = "TITLE_QUIT";
-    public const string QuitMessageKey = "MESSAGE_QUIT";
+    public const string QuitMessageKey = "MESSAGE_QUIT_CONFIRM";
 
     /// <summary>
     /// Esc: an open item box closes first; else the topmost popup is left through its close

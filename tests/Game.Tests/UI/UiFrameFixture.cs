@@ -18,7 +18,7 @@ internal sealed class UiFrameFixture : IDisposable
 {
     public static readonly StringData Strings = Table(
         ("QUEST_CLEAR", "Quest cleared!"), ("ACHIEVEMENT_EARNED", "Achievement earned!"),
-        ("TITLE_QUIT", "Quit"), ("MESSAGE_QUIT", "Leave the game?"), ("WARNING", "Warning"));
+        ("TITLE_QUIT", "Quit"), ("MESSAGE_QUIT_CONFIRM", "Leave the game?"), ("WARNING", "Warning"));
 
     public UiFrameFixture(float frameTime = 0.05f)
     {
