@@ -62,6 +62,8 @@ public sealed partial class BattleEnergyManager
             countdown += steps * EnergyRechargeSecond;
             long gained = steps * EnergyRechargeAmount;
             int energy = (int)Math.Min(account.Energy + gained, ceiling);
+            // Time spent at the ceiling is not counted: from there the countdown waits, full.
+            if (energy >= ceiling) countdown = EnergyRechargeSecond;
             CalcEnergyRechargeSecond = (float)countdown;
             account.Energy = energy;
             UserDataHander.Instance.SaveBattleEnergy(energy);
