@@ -74,7 +74,10 @@ public sealed partial class BattleEnergyManager : FMonoSingleton<BattleEnergyMan
         ResetTime = ResetTime.Load(Files);
     }
 
-    protected override void Update()
+    protected override void Update() => Step();
+
+    /// <summary>One frame of the manager: clock, start, daily check, countdown (the benchmark calls it alone).</summary>
+    internal void Step()
     {
         if (!ReferenceEquals(s_instance, this)) return;
         long secondsNow = TickClock();
