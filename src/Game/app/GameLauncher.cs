@@ -22,6 +22,7 @@ public static class GameLauncher
         TileMapDebugScene.Register(loop);
         EngineShowcaseScene.Register(loop);
         FigureViewerScene.Register(loop);
+        AdCardDebugScene.Register(loop);
     }
 
     public static int Run(LaunchOptions options) => options.Headless ? RunHeadless(options) : RunWindowed(options);
