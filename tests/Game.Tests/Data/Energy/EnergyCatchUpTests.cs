@@ -37,10 +37,13 @@ public class EnergyCatchUpTests
         Assert.Equal(20, f.Manager.GetBattleEnergyMax());
         f.Account.Energy = energy;
         f.StoreExit(awaySeconds is { } s ? Login.AddSeconds(-s) : null, left);
+        var shown = new List<(int, int, int)>();
+        f.Account.EnergyUpdateAction = (e, max, previous) => shown.Add((e, max, previous));
 
         f.Start();
 
         Assert.Equal(energyAfter, f.Account.Energy);
+        Assert.Equal(new[] { (energyAfter, 20, energy) }, shown);
         Assert.Equal(countdownAfter, f.Manager.CalcEnergyRechargeSecond);
         Assert.True(f.Manager.IsBattleEnergyProcess);
         Assert.Equal(new[] { energyAfter }, f.CloudEnergyWrites());

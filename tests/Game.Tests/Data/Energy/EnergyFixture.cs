@@ -31,6 +31,8 @@ public sealed class EnergyFixture : IDisposable
         Directory.CreateDirectory(Folder);
         Log.AddSink(LogLines);
         Host = new HeadlessHost(seed: 5, frameTime: 1f / 32f);
+        // As in the game: the application manager first, whose quit destroys every object.
+        _ = HexHoldout.App.AppMgr.Instance;
         Data = DataManager.Instance;
         Database = new RecordingDatabase();
         UserDataHander.UserIdSource = () => UserId;
