@@ -23,10 +23,11 @@ public sealed partial class BattleEnergyManager : FMonoSingleton<BattleEnergyMan
     private int textSeconds_ = -1;
     private string text_ = "00 : 00";
 
-    public int EnergyRechargeAmount = 1;
-    public int EnergyRechargeSecond = 300;
-    public int EnergyMaxDefault = 18;
-    public int EnergyAddMaxByAccountLevel = 2;
+    // The designer's numbers, fixed once the manager is made (a step of 0 s must never reach the countdown).
+    public int EnergyRechargeAmount { get; private set; } = 1;
+    public int EnergyRechargeSecond { get; private set; } = 300;
+    public int EnergyMaxDefault { get; private set; } = 18;
+    public int EnergyAddMaxByAccountLevel { get; private set; } = 2;
 
     /// <summary>The tuning numbers to run with; the content table's unless set before the manager is added.</summary>
     public BattleEnergySettings? Settings { get; init; }
