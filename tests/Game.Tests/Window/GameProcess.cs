@@ -42,7 +42,10 @@ internal sealed class GameProcess : IDisposable
         return Start(screen.Display, folder, args, env);
     }
 
-    /// <summary>Starts the game on the given display; null starts it with no display at all, as on a machine without a desktop.</summary>
+    /// <summary>Starts the game with no display at all, as on a machine without a desktop.</summary>
+    public static GameProcess StartWithoutDisplay(TestFolder folder, IEnumerable<string> args) => Start((string?)null, folder, args, null);
+
+    /// <summary>Starts the game on the given display; null starts it with no display.</summary>
     public static GameProcess Start(string? display, TestFolder folder, IEnumerable<string> args, IDictionary<string, string>? env)
     {
         var dll = GameAssembly();
@@ -105,7 +108,7 @@ internal sealed class GameProcess : IDisposable
 }
 
 /// <summary>The Linux numbers of the signals the tests send.</summary>
-internal enum PosixSignalNumber
+public enum PosixSignalNumber
 {
     SIGINT = 2,
     SIGTERM = 15,
