@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using HexHoldout.DevTools;
 
 namespace HexHoldout.Game.Tests.Window;
@@ -136,14 +135,13 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void A_real_mouse_click_in_the_window_reaches_the_board_through_the_letterbox()
     {
-        var xdotool = VirtualScreen.FindOnPath("xdotool");
-        Assert.True(xdotool != null, "xdotool is needed for this test (apt-get install xdotool)");
+        var desktop = new Desktop(screen_);
         using var game = GameProcess.Start(screen_, folder_, new[] { "--scene", "TileMapDebug", "--frames", "900" });
         Assert.True(game.WaitForOutput("First frame on screen", Timeout), game.Output + game.Errors);
         // The window opens at 1280 x 720: two thirds of the game view.
-        string window = XDo(xdotool!, "search", "--sync", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
-        Click(xdotool!, window, 119, 230);
-        Click(xdotool!, window, 1127, 490);
+        string window = desktop.WindowOf(game);
+        desktop.Click(window, 119, 230);
+        desktop.Click(window, 1127, 490);
         Assert.True(game.WaitForOutput("walk from Tile_0 [0]", TimeSpan.FromSeconds(20)), game.Output);
         Assert.True(game.WaitForOutput("to Tile_74 [74]", TimeSpan.FromSeconds(20)), game.Output);
     }
@@ -164,27 +162,5 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("no audio device is available", game.Output + game.Errors);
         Assert.True(File.Exists(shot));
         Assert.DoesNotContain("ALSA lib", game.Errors);
-    }
-
-    private void Click(string xdotool, string window, int x, int y)
-    {
-        XDo(xdotool, "mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Thread.Sleep(100);
-        XDo(xdotool, "mousedown", "1");
-        // Held long enough that press and release land in different frames.
-        Thread.Sleep(120);
-        XDo(xdotool, "mouseup", "1");
-        Thread.Sleep(150);
-    }
-
-    private string XDo(string xdotool, params string[] args)
-    {
-        var psi = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = screen_.Display!;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(20000);
-        return output;
     }
 }
