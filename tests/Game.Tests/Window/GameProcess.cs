@@ -80,9 +80,11 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>Sends a POSIX signal to the game (as a terminal's Ctrl+C or a service manager's stop would).</summary>
-    public void Signal(PosixSignalNumber signal)
+    public void Signal(PosixSignalNumber signal) => Signal(process_.Id, signal);
+
+    public static void Signal(int pid, PosixSignalNumber signal)
     {
-        if (kill(process_.Id, (int)signal) != 0) throw new InvalidOperationException($"kill({process_.Id}, {signal}) failed");
+        if (kill(pid, (int)signal) != 0) throw new InvalidOperationException($"kill({pid}, {signal}) failed");
     }
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
