@@ -102,4 +102,30 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(25, host.Loop.Clock.FrameCount);
         Assert.Equal(0, waits);
     }
+
+    [Fact]
+    public void The_games_own_quit_ends_an_open_ended_headless_run_after_that_frame()
+    {
+        using var host = new HeadlessHost();
+        var quitter = new SceneObject(host.Loop, "Quitter").AddComponent<QuitOnFrame>();
+        quitter.Frame = 4;
+        int waits = 0;
+
+        GameLauncher.StepHeadless(host, frames: null, _ => waits++);
+
+        Assert.Equal(4, host.Loop.Clock.FrameCount);
+        Assert.Equal(4, waits);
+        Assert.Equal(4, quitter.Updates);
+    }
+
+    private sealed class QuitOnFrame : Component
+    {
+        public int Frame;
+        public int Updates;
+
+        protected override void Update()
+        {
+            if (++Updates == Frame) AppMgr.Instance.Quit();
+        }
+    }
 }
