@@ -73,7 +73,7 @@ public sealed partial class RaylibHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options_.WindowWidth, options_.WindowHeight, options_.Title);
-        // Without a window every later drawing call would crash the process.
+        // Any other failure to open leaves no window either, and every later drawing call would crash.
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(options_.MinWindowWidth, options_.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -21,10 +21,8 @@ internal sealed class TestFolder : IDisposable
 
     public void Dispose()
     {
+        // The shared parent stays: other runs may be using it at the same moment.
         try { Directory.Delete(Path, recursive: true); }
         catch (DirectoryNotFoundException) { }
-        // The shared parent goes too once the last run's folder is gone.
-        try { Directory.Delete(System.IO.Path.GetDirectoryName(Path)!); }
-        catch (IOException) { }
     }
 }
