@@ -48,6 +48,8 @@ public sealed partial class ContentLinter
         {
             if (Read<ShopTable>(rel, file) is { } shop) CheckShop(rel, shop);
         }
+        else if (rel == BattleEnergySettings.Path + ".json") CheckEnergySettings(rel, Read<BattleEnergySettings>(rel, file));
+        else if (rel == HexHoldout.Ads.AdsSettings.Path + ".json") CheckAdsSettings(rel, Read<HexHoldout.Ads.AdsSettings>(rel, file));
         else return false;
         return true;
     }
