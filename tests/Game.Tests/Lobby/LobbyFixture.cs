@@ -90,11 +90,16 @@ public sealed class FakeAds : IRewardedAdRequest
 
     public bool IsReady() => Ready;
 
-    public void OnRewardVideoClick(Action onFinished, Action? onSkipped, Action? onFailed)
+    /// <summary>Refuses the next requests while set, as a busy ads manager does.</summary>
+    public bool Busy { get; set; }
+
+    public bool OnRewardVideoClick(Action onFinished, Action? onSkipped, Action? onFailed)
     {
+        if (Busy) return false;
         Shown++;
         finished_ = onFinished;
         skipped_ = onSkipped;
+        return true;
     }
 
     /// <summary>The video shown last is watched to its end.</summary>

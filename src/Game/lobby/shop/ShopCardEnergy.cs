@@ -90,7 +90,7 @@ public sealed class ShopCardEnergy : ShopCard
     {
         if (!IsAdPending || adShown_ || Context?.Ads is not { } ads || !ads.IsReady()) return;
         adShown_ = true;
-        ads.OnRewardVideoClick(OnAdFinished, EndAdRequest, EndAdRequest);
+        if (!ads.OnRewardVideoClick(OnAdFinished, EndAdRequest, EndAdRequest)) adShown_ = false;
     }
 
     private void OnAdFinished()

@@ -1,3 +1,4 @@
+using HexHoldout.Ads;
 using HexHoldout.Data;
 using HexHoldout.Engine;
 using HexHoldout.Engine.Platform;
@@ -13,7 +14,8 @@ public interface IRewardedAdRequest
 {
     bool IsReady();
 
-    void OnRewardVideoClick(Action onFinished, Action? onSkipped, Action? onFailed);
+    /// <summary>Shows a video; false when it was refused (another request is in progress), and then none of the actions runs.</summary>
+    bool OnRewardVideoClick(Action onFinished, Action? onSkipped, Action? onFailed);
 }
 
 /// <summary>
@@ -71,6 +73,13 @@ public sealed class ShopContext
         Ads = ads;
     }
 
+    /// <summary>The running game's context: the battle energy manager's clock and advert time, and the ads manager.</summary>
+    public static ShopContext ForGame(DataManager data, ILobbyScreen screen)
+    {
+        var clock = new BattleEnergyClock(BattleEnergyManager.Instance);
+        return new ShopContext(data, screen, clock, clock, new AdsManagerRequest(AdsManager.Instance));
+    }
+
     public DataManager Data { get; }
     public ILobbyScreen Screen { get; }
     public IServerClock Clock { get; }
@@ -78,4 +87,33 @@ public sealed class ShopContext
 
     /// <summary>None while no ads manager runs: advert cards then refuse.</summary>
     public IRewardedAdRequest? Ads { get; }
+}
+
+/// <summary>The battle energy manager's server-synchronised clock and its advert time, as the shop and the quest list read them.</summary>
+public sealed class BattleEnergyClock : IServerClock, IAdvertTime
+{
+    private readonly BattleEnergyManager manager_;
+
+    public BattleEnergyClock(BattleEnergyManager manager) => manager_ = manager;
+
+    public bool IsRunning => manager_.IsClockRunning;
+
+    public DateTime CurrentDateTime => manager_.CurrentDateTime;
+
+    public long AdResetTime => manager_.ResetTime.AdResetTime;
+
+    public bool SaveAdShopItemTime() => manager_.SaveAdShopItemTime();
+}
+
+/// <summary>The rewarded ads manager as the advert card asks it.</summary>
+public sealed class AdsManagerRequest : IRewardedAdRequest
+{
+    private readonly AdsManager manager_;
+
+    public AdsManagerRequest(AdsManager manager) => manager_ = manager;
+
+    public bool IsReady() => manager_.IsReady();
+
+    public bool OnRewardVideoClick(Action onFinished, Action? onSkipped, Action? onFailed) =>
+        manager_.OnRewardVideoClick(onFinished, onSkipped, onFailed);
 }
