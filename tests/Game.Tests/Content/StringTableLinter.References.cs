@@ -123,6 +123,8 @@ public sealed partial class StringTableLinter
         if (type is "AchievementPlay") return key == "Description" && kind != "Login" ? 1 : 0;
         if (type is "AchievementAwaken" || (type is "AchievementLevel" && kind == "Hero")) return key == "Title" ? 1 : 2;
         if (type is "AchievementLevel") return key == "Title" ? 0 : 1;
+        // Energy and gold cards are named with their amount.
+        if (type is "ShopCardEnergy" or "ShopCardGold") return key == "Title" ? 1 : 0;
         if (key != "Description") return 0;
         if (rel.StartsWith("Data/Item/", StringComparison.Ordinal)) return id == Item.UnformattedDescription ? 0 : 1;
         if (rel == "Data/Tables/PassiveSkills.json") return 1;

@@ -161,4 +161,21 @@ public class ShopTests
         Assert.False(gold.OnProcess());
         Assert.Equal((500, 0), (f.Wallet.Gem, f.Wallet.Gold));
     }
+
+    [Fact]
+    public void Energy_and_gold_cards_are_named_with_their_amount_and_summon_cards_show_their_odds()
+    {
+        using var f = new LobbyFixture();
+        var shop = Shop(f);
+        var texts = new Dictionary<string, string>
+        {
+            ["LABEL_ENERGY_PACK"] = "+{0} Energy", ["LABEL_GOLD_PACK"] = "+{0:#,##0} Gold", ["LABEL_SUMMON_PREMIUM"] = "Premium Summon",
+        };
+        string Find(string id) => texts.GetValueOrDefault(id, "");
+
+        Assert.Equal("+10 Energy", shop.Tabs[0].Cards[1].GetTitle(Find));
+        Assert.Equal("+12,000 Gold", shop.Tabs[1].Cards[2].GetTitle(Find));
+        var premium = shop.ShopCards.OfType<ShopCardSummon>().Single(c => c.IsPremiumSummon);
+        Assert.Equal(("Premium Summon", "30%"), (premium.GetTitle(Find), premium.NewRateText));
+    }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using HexHoldout.Account;
 using HexHoldout.App;
+using HexHoldout.Data;
 
 namespace HexHoldout.Lobby;
 
@@ -69,6 +70,12 @@ public abstract class ShopCard
 
     /// <summary>The currency a price of the card is paid in.</summary>
     protected virtual CostType PaidIn => costType;
+
+    /// <summary>The card's name in the language of <paramref name="find"/>, which looks up a string id.</summary>
+    public virtual string GetTitle(Func<string, string> find) => find(Title);
+
+    /// <summary>The name with the amount the card gives as {0}.</summary>
+    protected string TitleWithAmount(Func<string, string> find) => MissionText.Format(find(Title), (int)Value);
 
     /// <summary>The card's button. True when something was bought or an advert was requested.</summary>
     public abstract bool OnProcess();

@@ -20,6 +20,9 @@ public sealed class ShopCardEnergy : ShopCard
     private int textSeconds_ = -1;
     private string text_ = "";
 
+    /// <summary>"+{0} ..." of the amount given.</summary>
+    public override string GetTitle(Func<string, string> find) => TitleWithAmount(find);
+
     /// <summary>An advert was asked for and has not ended yet.</summary>
     [JsonIgnore]
     public bool IsAdPending { get; private set; }
