@@ -9,7 +9,13 @@ namespace HexHoldout.Skills;
 /// <para>
 /// Assets name their class with "$type". A skill data class joins the family by declaring, in its
 /// own file, <c>[JsonDerivedType(typeof(MySkillData), nameof(MySkillData))] public partial class
-/// SkillData { }</c>; an asset without "$type" is read as plain skill data.
+/// SkillData { }</c>; an asset without "$type" is read as plain skill data (the content linter
+/// refuses that for the game's own characters). The classes live under skills/data, one a file.
+/// Their effect fields name pooled effect templates ("Effect_Hit"); an empty name means none.
+/// </para>
+/// <para>
+/// The loaded asset is the kind's; a record that lets modifiers act on its skill numbers works on
+/// its own <see cref="Clone"/>.
 /// </para>
 /// </summary>
 [JsonPolymorphic(TypeDiscriminatorPropertyName = "$type")]
@@ -68,6 +74,25 @@ public partial class SkillData : AttributeStatBase
         AddAttribute(AttributeType.KnockbackDistance, KnockbackDistance);
         AddAttribute(AttributeType.KnockbackTime, KnockbackTime);
     }
+
+    /// <summary>
+    /// A copy for one record: the same class and authored values, with attribute holders of its own
+    /// (rebuilt by <see cref="Init"/>), so a modifier attached to the copy never reaches the kind's
+    /// asset or another record's copy. Authored lists are shared and must be treated as read-only;
+    /// a kind whose <see cref="Init"/> writes into authored objects copies them in <see cref="CopyOwnedParts"/>.
+    /// </summary>
+    public SkillData Clone()
+    {
+        var copy = (SkillData)MemberwiseClone();
+        // A buff's muzzle effect belongs to the holder it was set on, not to copies made from it.
+        copy.ExtraMuzzleEffect = null;
+        copy.CopyOwnedParts();
+        copy.Init();
+        return copy;
+    }
+
+    /// <summary>Gives a fresh copy its own instances of the authored objects that initialising or casting writes to.</summary>
+    protected virtual void CopyOwnedParts() { }
 
     /// <summary>Appends an attribute with the given base value.</summary>
     protected Attribute AddAttribute(AttributeType type, float baseValue)

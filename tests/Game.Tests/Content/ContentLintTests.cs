@@ -53,6 +53,151 @@ public class ContentLintTests
         { "awakening step opening too early", "Data/Character/CharacterAttributeData.json", n => n["Datas"]![2]!["Level"] = 2, "Data/Character/CharacterAttributeData.json", "Datas[2].Level" },
     };
 
+    private const string Rook = "Data/Character/Human/Hero_00.json", Buck = "Data/Character/Human/Hero_02.json",
+        Juno = "Data/Character/Human/Hero_03.json", Bruno = "Data/Character/Human/Hero_04.json", Ivy = "Data/Character/Human/Hero_05.json",
+        Ada = "Data/Character/Human/Hero_06.json", Otto = "Data/Character/Human/Hero_07.json", Vince = "Data/Character/Human/Hero_09.json",
+        Screamer = "Data/Character/Zombie/Zombie_104.json", Shaman = "Data/Character/Boss/Boss_202.json";
+
+    private static Action<JsonNode> Active(string field, JsonNode? value) => n => n["ActiveSkillData"]![field] = value;
+
+    private static Action<JsonNode> Normal(string field, JsonNode? value) => n => n["NormalSkillData"]![field] = value;
+
+    // Puts a skill of a class the roster does not use in Rook's active slot.
+    private static Action<JsonNode> ActiveOf(string json) => n => n["ActiveSkillData"] = JsonNode.Parse(json);
+
+    // Skill entries: each breaks one rule of the skill data family in one entry of the game's roster.
+    public static TheoryData<string, string, Action<JsonNode>, string> SkillFaults => new()
+    {
+        { "skill without a class", Bruno, n => n["NormalSkillData"]!.AsObject().Remove("$type"), "NormalSkillData.$type" },
+        { "skill named plain skill data", Ada, Normal("$type", "SkillData"), "NormalSkillData.$type" },
+        { "skill of an unknown class", Juno, Active("$type", "LaserSkillData"), "$type" },
+        { "class and kind disagree", Ada, Active("Kind", "Mez"), "ActiveSkillData.Kind" },
+        { "field of another skill class", "Data/Character/Zombie/Zombie_101.json", Normal("BulletCount", 2), "BulletCount" },
+        { "unknown field in a skill class", Otto, Active("SummonCooldown", 3), "SummonCooldown" },
+        { "effect not in the catalog", Buck, Active("Crosshair", "Effect_Scope"), "ActiveSkillData.Crosshair" },
+        { "unknown effect played at each use", Bruno, Active("ExerciseEffect", "Dust"), "ActiveSkillData.ExerciseEffect" },
+        { "unknown explosion of a bomb", Vince, n => n["ActiveSkillData"]!["BoomPrefabs"]![2] = "Effect_Nuke", "ActiveSkillData.BoomPrefabs[2]" },
+        { "direct shot firing nothing", Buck, Normal("BulletCount", 0), "NormalSkillData.BulletCount" },
+        { "shots before the previous one", Buck, Normal("BulletPeriod", -0.1), "NormalSkillData.BulletPeriod" },
+        { "strike reaching back", Otto, Normal("ExtraRange", -1), "NormalSkillData.ExtraRange" },
+        { "flurry on no animation", Juno, Active("AttackIndex", -1), "ActiveSkillData.AttackIndex" },
+        { "flurry animation standing still", Juno, Active("AttackSpeed", 0), "ActiveSkillData.AttackSpeed" },
+        { "flurry without hits", Juno, Active("HitEffectDelay", new JsonArray()), "ActiveSkillData.HitEffectDelay" },
+        { "flurry hit before the use", Juno, n => n["ActiveSkillData"]!["HitEffectDelay"]![1] = -0.25, "ActiveSkillData.HitEffectDelay[1]" },
+        { "shell blast of negative size", Ivy, Normal("DamageRange", -1), "NormalSkillData.DamageRange" },
+        { "grenade blast of negative size", Rook, Active("Range", -1), "ActiveSkillData.Range" },
+        { "beam lasting less than nothing", Ada, Active("During", -1.5), "ActiveSkillData.During" },
+        { "beam of no length", Ada, Active("Range", 0), "ActiveSkillData.Range" },
+        { "bombs of negative blast", Vince, Active("BoomRange", -1), "ActiveSkillData.BoomRange" },
+        { "bombs before the previous one", Vince, Active("BoomPeriod", -0.15), "ActiveSkillData.BoomPeriod" },
+        { "air strike short of an explosion", Vince, n => n["ActiveSkillData"]!["BoomPrefabs"]!.AsArray().RemoveAt(0), "ActiveSkillData.BoomPrefabs" },
+        { "stun lasting less than nothing", Bruno, Active("During", -2), "ActiveSkillData.During" },
+        { "stun of negative reach", "Data/Character/Boss/Boss_201.json", Active("Range", -1), "ActiveSkillData.Range" },
+        { "buff lasting less than nothing", Ivy, Active("During", -6), "ActiveSkillData.During" },
+        { "buff aimed at no one", Ivy, Active("Target", 7), "ActiveSkillData.Target" },
+        { "buff costing all health", Ivy, Active("HealthPenaltyPercent", 100), "ActiveSkillData.HealthPenaltyPercent" },
+        { "buff paying health back", Ivy, Active("HealthPenaltyPercent", -20), "ActiveSkillData.HealthPenaltyPercent" },
+        { "buff tint beyond white", Screamer, n => n["ActiveSkillData"]!["EffectColor"]!["G"] = 255, "ActiveSkillData.EffectColor" },
+        { "buff changing nothing", Screamer, Active("Datas", new JsonArray()), "ActiveSkillData.Datas" },
+        { "buff on the count sentinel", Screamer, n => n["ActiveSkillData"]!["Datas"]![0]!["type"] = 28, "ActiveSkillData.Datas[0].type" },
+        { "buff on a stat no character has", Ivy, n => n["ActiveSkillData"]!["Datas"]![0]!["type"] = "Coin", "ActiveSkillData.Datas[0].type" },
+        { "buff wiping out a stat", Screamer, n => n["ActiveSkillData"]!["Datas"]![0]!["value"] = -100, "ActiveSkillData.Datas[0].value" },
+        { "summon of no dogs", Otto, Active("SummonCount", 0), "ActiveSkillData.SummonCount" },
+        { "summons without attack", Otto, Active("AttackUp", -100), "ActiveSkillData.AttackUp" },
+        { "summon of a missing kind", Otto, Active("SummonObject", "Summon_Dog"), "ActiveSkillData.SummonObject" },
+        { "summon of a zombie", Otto, Active("SummonObject", "Zombie_100"), "ActiveSkillData.SummonObject" },
+        { "raised zombies of grade 0", Shaman, Active("Grade", 0), "ActiveSkillData.Grade" },
+        { "raising no zombies", Shaman, Active("SummonCount", 0), "ActiveSkillData.SummonCount" },
+        { "zombie limit of none", Shaman, Active("MaxSummonCount", 0), "ActiveSkillData.MaxSummonCount" },
+        { "nothing to raise", Shaman, Active("Prefabs", new JsonArray()), "ActiveSkillData.Prefabs" },
+        { "raising a missing zombie", Shaman, n => n["ActiveSkillData"]!["Prefabs"]![1] = "Zombie_199", "ActiveSkillData.Prefabs[1]" },
+        { "raising a boss", Shaman, n => n["ActiveSkillData"]!["Prefabs"]![0] = "Boss_200", "ActiveSkillData.Prefabs[0]" },
+        { "heal with an unknown effect", "Data/Character/Human/Hero_01.json", Active("Effect", "Effect_Bandage"), "ActiveSkillData.Effect" },
+        { "blast of no tiles", Rook, ActiveOf("""{ "$type": "ExplosionTypeSkillData", "Kind": "ExplosionType", "Range": 0 }"""), "ActiveSkillData.Range" },
+        { "chain of negative reach", Rook, ActiveOf("""{ "$type": "ElectricShockSkillData", "Kind": "ElectricShock", "Range": -1 }"""), "ActiveSkillData.Range" },
+        { "trap of negative reach", Rook, ActiveOf("""{ "$type": "TrapSkillData", "Kind": "Trap", "Range": -1 }"""), "ActiveSkillData.Range" },
+        { "aura lasting less than nothing", Rook, ActiveOf("""{ "$type": "FilthSkillData", "Kind": "Filth", "During": -1, "DamageRange": 1 }"""), "ActiveSkillData.During" },
+        { "aura pulses before the last", Rook, ActiveOf("""{ "$type": "FilthSkillData", "Kind": "Filth", "DamagePeriod": -1, "DamageRange": 1 }"""), "ActiveSkillData.DamagePeriod" },
+        { "aura reaching no neighbour", Rook, ActiveOf("""{ "$type": "FilthSkillData", "Kind": "Filth", "DamageRange": 0 }"""), "ActiveSkillData.DamageRange" },
+        { "stream lasting less than nothing", Rook, ActiveOf("""{ "$type": "ProjectileEmissionSkillData", "Kind": "ProjectileEmission", "During": -1 }"""), "ActiveSkillData.During" },
+        { "stream pulses before the last", Rook, ActiveOf("""{ "$type": "ProjectileEmissionSkillData", "Kind": "ProjectileEmission", "DamagePeriod": -1 }"""), "ActiveSkillData.DamagePeriod" },
+        { "immunity lasting less than nothing", Rook, ActiveOf("""{ "$type": "ImmuneRecoverySkillData", "Kind": "ImmuneRecovery", "ImmuneDuring": -1 }"""), "ActiveSkillData.ImmuneDuring" },
+        { "immunity healing every frame", Rook, ActiveOf("""{ "$type": "ImmuneRecoverySkillData", "Kind": "ImmuneRecovery", "ImmuneDuring": 3, "HealPeriod": 0 }"""), "ActiveSkillData.HealPeriod" },
+        { "sword with an unknown effect", Rook, ActiveOf("""{ "$type": "ProjectileSwordSkillData", "Kind": "ProjectileSword", "SwordEffect": "Effect_Katana" }"""), "ActiveSkillData.SwordEffect" },
+    };
+
+    // Puts a passive of the given kind in the first choice of the second awakening step.
+    private static Action<JsonNode> SecondStepPassive(string json) => n => n["Step_2_PassiveSkills"]![0] = JsonNode.Parse(json);
+
+    private const string Passives = "Data/Tables/PassiveSkills.json";
+    private const string Marker = """{ "target": "None", "type": "Health", "value": 0 }""";
+
+    public static TheoryData<string, Action<JsonNode>, string> PassiveFaults => new()
+    {
+        { "unknown passive class", SecondStepPassive("""{ "$type": "VampirePassiveSkillData", "Datas": [] }"""), "$type" },
+        { "field of another passive kind", SecondStepPassive($$"""{ "$type": "BarrierPassiveSkillData", "Count": 2, "Rate": 5, "Datas": [{{Marker}}] }"""), "Rate" },
+        { "kind with an effect but no marker", SecondStepPassive("""{ "$type": "BarrierPassiveSkillData", "Count": 2, "Datas": [{ "target": "PlayerStat", "type": "Attack", "value": 5 }] }"""), "Step_2_PassiveSkills[0].Datas" },
+        { "marker on a plain passive", n => n["Step_2_PassiveSkills"]![0]!["Datas"]![0]!["target"] = "None", "Step_2_PassiveSkills[0].Datas[0].target" },
+        { "barrier of no hits", SecondStepPassive($$"""{ "$type": "BarrierPassiveSkillData", "Count": 0, "Datas": [{{Marker}}] }"""), "Step_2_PassiveSkills[0].Count" },
+        { "grade-up chance above certain", SecondStepPassive($$"""{ "$type": "GradeupPassiveSkillData", "Rate": 150, "Datas": [{{Marker}}] }"""), "Step_2_PassiveSkills[0].Rate" },
+        { "grade-up chance of none", SecondStepPassive($$"""{ "$type": "GradeupPassiveSkillData", "Rate": 0, "Datas": [{{Marker}}] }"""), "Step_2_PassiveSkills[0].Rate" },
+        { "summons left without attack", SecondStepPassive($$"""{ "$type": "SummonAttackSkillData", "AttackPercent": -100, "Datas": [{{Marker}}] }"""), "Step_2_PassiveSkills[0].AttackPercent" },
+        { "summon passive adding none", SecondStepPassive($$"""{ "$type": "SummonDuringSkillData", "AddCount": 0, "Datas": [{{Marker}}] }"""), "Step_2_PassiveSkills[0].AddCount" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PassiveFaults))]
+    public void A_broken_passive_is_named_with_its_field(string _, Action<JsonNode> breakIt, string expectedField)
+    {
+        using var content = new TempContent().CopyFrom(ContentLinter.SourceContentRoot(), "Data");
+        var node = JsonNode.Parse(content.Read(Passives))!;
+        breakIt(node);
+        content.Write(Passives, node.ToJsonString());
+
+        var issues = new ContentLinter(content.Root).Run();
+
+        Assert.Contains(issues, i => i.File == Passives && i.Field.Contains(expectedField, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Passives_of_every_kind_with_a_marker_and_sound_numbers_lint_clean()
+    {
+        using var content = new TempContent().CopyFrom(ContentLinter.SourceContentRoot(), "Data");
+        var node = JsonNode.Parse(content.Read(Passives))!;
+        var list = node["Step_2_PassiveSkills"]!.AsArray();
+        foreach (var json in new[]
+        {
+            """{ "$type": "BarrierPassiveSkillData", "Count": 3 }""", """{ "$type": "GradeupPassiveSkillData", "Rate": 5 }""",
+            """{ "$type": "HealPassiveSkillData" }""", """{ "$type": "SteampackPassiveSkillData" }""",
+            """{ "$type": "SummonAttackSkillData", "AttackPercent": 20 }""", """{ "$type": "SummonDuringSkillData", "AddCount": 1 }""",
+        })
+        {
+            var passive = JsonNode.Parse(json)!;
+            passive["Name"] = "HERO_ATTRIBUTE_SKILL_NAME_Test";
+            passive["Datas"] = new JsonArray(JsonNode.Parse(Marker));
+            list.Add(passive);
+        }
+        content.Write(Passives, node.ToJsonString());
+
+        var issues = new ContentLinter(content.Root).Run();
+
+        Assert.True(issues.Count == 0, "Content faults:\n" + string.Join("\n", issues));
+    }
+
+    [Theory]
+    [MemberData(nameof(SkillFaults))]
+    public void A_broken_skill_entry_is_named_with_its_field(string _, string file, Action<JsonNode> breakIt, string expectedField)
+    {
+        using var content = new TempContent().CopyFrom(ContentLinter.SourceContentRoot(), "Data");
+        var node = JsonNode.Parse(content.Read(file))!;
+        breakIt(node);
+        content.Write(file, node.ToJsonString());
+
+        var issues = new ContentLinter(content.Root).Run();
+
+        Assert.Contains(issues, i => i.File == file && i.Field.Contains(expectedField, StringComparison.Ordinal));
+    }
+
     [Theory]
     [MemberData(nameof(Faults))]
     public void A_broken_asset_is_named_with_its_field(string _, string file, Action<JsonNode> breakIt, string expectedFile, string expectedField)

@@ -93,6 +93,7 @@ public sealed partial class ContentLinter
         NonNegative(rel, field + ".KnockbackTime", skill.KnockbackTime);
         NonNegative(rel, field + ".DamageExcuteTime", skill.DamageExcuteTime);
         if (skill.SoundName.Length > 0 && !SoundNames.Contains(skill.SoundName)) Add(rel, field + ".SoundName", $"'{skill.SoundName}' is not a sound of the sound table");
+        CheckSkillClass(rel, field, skill);
     }
 
     // ---- tables ----

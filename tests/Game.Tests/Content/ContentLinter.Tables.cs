@@ -124,9 +124,34 @@ public sealed partial class ContentLinter
             if (list.Count == 0) Add(rel, name, "an awakening step needs something to choose");
             for (int i = 0; i < list.Count; i++)
             {
-                if (list[i].Datas.Count == 0) Add(rel, $"{name}[{i}].Datas", "a plain passive without modifiers does nothing");
-                for (int j = 0; j < list[i].Datas.Count; j++) CheckModifier(rel, $"{name}[{i}].Datas[{j}]", list[i].Datas[j], allowNone: false);
+                var passive = list[i];
+                var at = $"{name}[{i}]";
+                if (passive.Datas.Count == 0) Add(rel, at + ".Datas", "a passive without modifiers does nothing");
+                // A None entry runs the kind's own effect; on a kind without one it reaches nothing.
+                for (int j = 0; j < passive.Datas.Count; j++) CheckModifier(rel, $"{at}.Datas[{j}]", passive.Datas[j], allowNone: passive.HasOwnEffect);
+                if (passive.HasOwnEffect && passive.Datas.All(d => d.target != AttributeDataModifier.Target.None))
+                    Add(rel, at + ".Datas", $"{passive.GetType().Name} has no entry held by None, so its own effect never runs");
+                CheckPassiveKind(rel, at, passive);
             }
+        }
+    }
+
+    private void CheckPassiveKind(string rel, string at, PassiveSkillData passive)
+    {
+        switch (passive)
+        {
+            case BarrierPassiveSkillData b:
+                AtLeast(rel, at + ".Count", b.Count, 1);
+                break;
+            case GradeupPassiveSkillData g:
+                if (!(g.Rate > 0f && g.Rate <= 100f)) Add(rel, at + ".Rate", $"{g.Rate} is no chance in percent (above 0, at most 100)");
+                break;
+            case SummonAttackSkillData a:
+                if (float.IsNaN(a.AttackPercent) || a.AttackPercent <= -100f) Add(rel, at + ".AttackPercent", $"{a.AttackPercent}% would leave the summons no attack");
+                break;
+            case SummonDuringSkillData d:
+                AtLeast(rel, at + ".AddCount", d.AddCount, 1);
+                break;
         }
     }
 

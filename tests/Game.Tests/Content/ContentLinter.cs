@@ -17,8 +17,8 @@ public sealed record LintIssue(string File, string Field, string Message)
 /// <summary>
 /// Checks every JSON asset under a content folder's "Data": it must be of a known kind, load with
 /// the game's strict options (no unknown fields), hold values in range, and its references
-/// (heroes, items, weapons, sounds) and ids must resolve and be unique. Sprite paths and string
-/// ids are not checked: art and texts arrive on their own schedule.
+/// (heroes, items, weapons, sounds, skill effects, summoned kinds) and ids must resolve and be unique.
+/// Sprite paths and string ids are not checked: art and texts arrive on their own schedule.
 /// </summary>
 public sealed partial class ContentLinter
 {
@@ -78,6 +78,7 @@ public sealed partial class ContentLinter
             LintFile(rel, file);
         }
         CheckCrossReferences();
+        CheckSkillReferences();
         CheckStageTables();
         return issues_;
     }
@@ -88,6 +89,7 @@ public sealed partial class ContentLinter
         var name = Path.GetFileNameWithoutExtension(rel);
         if (CharacterFolders.Any(f => f.Folder == dir))
         {
+            CheckSkillClassNames(rel, file);
             if (Read<CharacterScriptableObject>(rel, file) is { } c) CheckCharacter(rel, dir, name, c);
         }
         else if (rel == CharacterAssets.HeroListPath + ".json")

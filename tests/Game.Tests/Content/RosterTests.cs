@@ -107,6 +107,28 @@ public sealed class RosterTests : IDisposable
         Assert.Equal(0f, hero.NormalSkillData!.Mana);
     }
 
+    // What the active skill explanations say in words, not numbers: three strikes, two dogs, her own attack speed.
+    [Fact]
+    public void The_active_skills_do_what_their_explanations_say()
+    {
+        var heroes = Heroes();
+
+        Assert.Equal(3, Assert.IsType<MultiMeleeAttackSkillData>(heroes[3].ActiveSkillData).HitEffectDelay.Count);
+        Assert.True(Assert.IsType<MezSkillData>(heroes[4].ActiveSkillData).Range >= 1); // every zombie close by
+        var stim = Assert.IsType<BuffSkillData>(heroes[5].ActiveSkillData);
+        Assert.Equal(BuffSkillData._Target.Self, stim.Target);
+        Assert.True(stim.During > 0f && stim.HealthPenaltyPercent > 0f);
+        Assert.Contains(stim.Datas, d => d.type == AttributeType.AttackSpeed && d.isPercent && d.isSkillEffect);
+        var dogs = Assert.IsType<SummonSkillData>(heroes[7].ActiveSkillData);
+        Assert.Equal(2, dogs.SummonCount);
+        Assert.True(CharacterAssets.Find(library_, dogs.SummonObject)!.IsHumanSummon());
+        Assert.True(heroes[9].ActiveSkillData!.IsKnockdown);
+
+        var shaman = Assert.IsType<ZombieSummonSkillData>(CharacterAssets.Find(library_, "Boss_202")!.ActiveSkillData);
+        Assert.All(shaman.Prefabs, p => Assert.True(CharacterAssets.Find(library_, p)!.IsZombieNormal(), p));
+        Assert.Equal(BuffSkillData._Target.All, Assert.IsType<BuffSkillData>(CharacterAssets.Find(library_, "Zombie_104")!.ActiveSkillData).Target);
+    }
+
     [Fact]
     public void The_items_singled_out_by_id_have_their_roles()
     {
