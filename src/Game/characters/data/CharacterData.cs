@@ -216,7 +216,7 @@ public sealed partial class CharacterData : IModifierTarget
             if (copy_ == null || !ReferenceEquals(source_, source))
             {
                 source_ = source;
-                copy_ = SkillDataCopies.Copy(source);
+                copy_ = source.Clone();
             }
             return copy_;
         }

@@ -9,16 +9,12 @@ namespace HexHoldout.Skills;
 /// </summary>
 public sealed class MeleeAttackSkill : Skill
 {
-    public MeleeAttackSkill(SkillData skillData, CharacterBase context, bool isActive) : base(skillData, context, isActive)
-    {
-        ExplosionEffectAtProjectilePos = SkillFields.Get(skillData, nameof(ExplosionEffectAtProjectilePos), "");
-        ExtraRange = SkillFields.Get(skillData, nameof(ExtraRange), 0);
-        HitEffect = SkillFields.Get(skillData, nameof(HitEffect), "");
-    }
+    public MeleeAttackSkill(MeleeAttackSkillData skillData, CharacterBase context, bool isActive) : base(skillData, context, isActive) { }
 
-    public string ExplosionEffectAtProjectilePos { get; }
-    public int ExtraRange { get; }
-    public string HitEffect { get; }
+    /// <summary>The data as its own class (the caster's copy).</summary>
+    public MeleeAttackSkillData SkillData => (MeleeAttackSkillData)Data;
+
+    public int ExtraRange => SkillData.ExtraRange;
 
     public override bool IsSkillExcuteAvailable() => IsManaAvailable() && context.IsExistEnemyInAttackRange();
 
@@ -65,8 +61,9 @@ public sealed class MeleeAttackSkill : Skill
     public override void Excute(List<CharacterBase> Targets)
     {
         if (Targets.Count == 0) return;
-        BattleEffects.Spawn(ExplosionEffectAtProjectilePos, context.GetShootEffectStartPos());
+        var data = SkillData;
+        BattleEffects.Spawn(data.ExplosionEffectAtProjectilePos, context.GetShootEffectStartPos());
         for (int i = 0; i < Targets.Count; i++)
-            if (Targets[i].IsAlive) Hit(Targets[i], AttributeType.Attack, HitEffect);
+            if (Targets[i].IsAlive) Hit(Targets[i], AttributeType.Attack, data.HitEffect);
     }
 }

@@ -20,24 +20,14 @@ public sealed class ProjectileDirectSkill : Skill
 
     private readonly List<CharacterBase> inRange_ = new(8);
 
-    public ProjectileDirectSkill(SkillData skillData, CharacterBase context, bool isActive) : base(skillData, context, isActive)
-    {
-        MuzzleEffect = SkillFields.Get(skillData, nameof(MuzzleEffect), "");
-        IsMuzzleDirectionFree = SkillFields.Get(skillData, nameof(IsMuzzleDirectionFree), false);
-        ProjectileEffect = SkillFields.Get(skillData, nameof(ProjectileEffect), "");
-        HitEffect = SkillFields.Get(skillData, nameof(HitEffect), "");
-        BulletCount = SkillFields.Get(skillData, nameof(BulletCount), 1);
-        BulletPeriod = SkillFields.Get(skillData, nameof(BulletPeriod), 0.05f);
-    }
+    public ProjectileDirectSkill(ProjectileDirectSkillData skillData, CharacterBase context, bool isActive) : base(skillData, context, isActive) { }
 
-    public string MuzzleEffect { get; }
-    public bool IsMuzzleDirectionFree { get; }
-    public string ProjectileEffect { get; }
-    public string HitEffect { get; }
+    /// <summary>The data as its own class (the caster's copy).</summary>
+    public ProjectileDirectSkillData SkillData => (ProjectileDirectSkillData)Data;
 
-    /// <summary>The authored count (modifiers on the attribute change only what the texts show).</summary>
-    public int BulletCount { get; }
-    public float BulletPeriod { get; }
+    /// <summary>The authored count: modifiers on the attribute change only what the texts show.</summary>
+    public int BulletCount => SkillData.BulletCount;
+    public float BulletPeriod => SkillData.BulletPeriod;
 
     public override bool IsSkillExcuteAvailable() => IsManaAvailable() && context.IsExistEnemyInAttackRange();
 
@@ -70,24 +60,25 @@ public sealed class ProjectileDirectSkill : Skill
         switch (e.Step)
         {
             case ShotStep: Shoot(e.Target!); break;
-            case LandStep: Hit(e.Target!, AttributeType.Attack, HitEffect); break;
+            case LandStep: Hit(e.Target!, AttributeType.Attack, SkillData.HitEffect); break;
             default: base.OnEvent(e); break;
         }
     }
 
     private void Shoot(CharacterBase target)
     {
+        var data = SkillData;
         var from = context.GetShootEffectStartPos();
-        var muzzle = BattleEffects.Spawn(MuzzleEffect, from);
-        if (muzzle != null && !IsMuzzleDirectionFree && context.IsLeft)
+        var muzzle = BattleEffects.Spawn(data.MuzzleEffect, from);
+        if (muzzle != null && !data.IsMuzzleDirectionFree && context.IsLeft)
         {
             // Muzzle flashes are drawn pointing right, like the figures.
             var s = muzzle.Transform.LocalScale;
             muzzle.Transform.LocalScale = new Vector3(-MathF.Abs(s.X), s.Y, s.Z);
         }
-        BattleEffects.Spawn(Data.ExtraMuzzleEffect, from);
+        BattleEffects.Spawn(data.ExtraMuzzleEffect, from);
         var to = target.Transform.Position + new Vector3(0f, AimHeight, 0f);
-        var bullet = BattleEffects.Spawn(ProjectileEffect, from, lifetime: ReturnTime);
+        var bullet = BattleEffects.Spawn(data.ProjectileEffect, from, lifetime: ReturnTime);
         if (bullet != null) LinearFlight.Launch(bullet, from, to, FlightTime);
         context.Schedule(FlightTime, this, LandStep, target);
     }

@@ -16,19 +16,13 @@ public sealed class ProjectileParabolaSkill : Skill
     private readonly Action<SceneObject> landed_;
     private readonly List<(SceneObject Shell, CharacterBase Target)> inFlight_ = new(4);
 
-    public ProjectileParabolaSkill(SkillData skillData, CharacterBase context, bool isActive) : base(skillData, context, isActive)
-    {
-        MuzzleEffect = SkillFields.Get(skillData, nameof(MuzzleEffect), "");
-        BulletEffect = SkillFields.Get(skillData, nameof(BulletEffect), "");
-        HitEffects = SkillFields.Get(skillData, nameof(HitEffects), "");
-        DamageRange = SkillFields.Get(skillData, nameof(DamageRange), 0);
+    public ProjectileParabolaSkill(ProjectileParabolaSkillData skillData, CharacterBase context, bool isActive) : base(skillData, context, isActive) =>
         landed_ = OnLanded;
-    }
 
-    public string MuzzleEffect { get; }
-    public string BulletEffect { get; }
-    public string HitEffects { get; }
-    public int DamageRange { get; }
+    /// <summary>The data as its own class (the caster's copy).</summary>
+    public ProjectileParabolaSkillData SkillData => (ProjectileParabolaSkillData)Data;
+
+    public int DamageRange => SkillData.DamageRange;
 
     /// <summary>Shells in the air.</summary>
     public int InFlight => inFlight_.Count;
@@ -55,14 +49,15 @@ public sealed class ProjectileParabolaSkill : Skill
     {
         if (Targets.Count == 0) return;
         var point = context.GetShootEffectStartPoint();
-        var muzzle = BattleEffects.Spawn(MuzzleEffect, point.Position, point.SceneObject);
+        var data = SkillData;
+        var muzzle = BattleEffects.Spawn(data.MuzzleEffect, point.Position, point.SceneObject);
         if (muzzle != null && context.IsLeft)
         {
             var s = muzzle.Transform.LocalScale;
             muzzle.Transform.LocalScale = new Vector3(-MathF.Abs(s.X), s.Y, s.Z);
         }
         var target = Targets[0];
-        var shell = BattleEffects.Spawn(BulletEffect, point.Position, lifetime: 0f);
+        var shell = BattleEffects.Spawn(data.BulletEffect, point.Position, lifetime: 0f);
         var aim = target.Transform.Position + new Vector3(0f, AimHeight, 0f);
         if (shell == null)
         {
@@ -92,7 +87,8 @@ public sealed class ProjectileParabolaSkill : Skill
 
     private void Land(CharacterBase target, Vector3 at)
     {
-        BattleEffects.Spawn(HitEffects, at);
+        var hitEffects = SkillData.HitEffects;
+        BattleEffects.Spawn(hitEffects, at);
         var map = context.TileMap;
         var center = target.Tile;
         if (map == null || center == null) return;
@@ -100,7 +96,7 @@ public sealed class ProjectileParabolaSkill : Skill
         for (int i = 0; i < tiles.Count; i++)
         {
             if (TileMap.GetDistance(center, tiles[i]) > DamageRange) continue;
-            if (VictimOn(tiles[i]) is { } victim) Hit(victim, AttributeType.Attack, HitEffects);
+            if (VictimOn(tiles[i]) is { } victim) Hit(victim, AttributeType.Attack, hitEffects);
         }
     }
 }
