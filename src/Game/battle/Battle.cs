@@ -68,16 +68,12 @@ public sealed class Battle : Component
 
         while (true)
         {
-            if (!AnyLiving(map, TileCharacterKind.Human))
-            {
-                Decide(map, win: false);
-                break;
-            }
-            if (!AnyLiving(map, TileCharacterKind.Zombie))
-            {
-                Decide(map, win: true);
-                break;
-            }
+            // Both sides are checked; the win is checked second, so with both sides gone the heroes win.
+            bool lost = !AnyLiving(map, TileCharacterKind.Human);
+            bool won = !AnyLiving(map, TileCharacterKind.Zombie);
+            if (lost) Decide(map, win: false);
+            if (won) Decide(map, win: true);
+            if (lost || won) break;
             yield return Check;
         }
         if (startDelay > 0f) yield return new WaitSeconds(startDelay);

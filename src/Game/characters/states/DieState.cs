@@ -20,7 +20,8 @@ public sealed class DieState : State<CharacterBase>
         CalcWaitTime = 0f;
         IsDieProcessComplete = false;
         isSpriteFadeOut = true;
-        var map = c.TileMap;
+        // A character not yet given a map by a fight is still on the map its tile belongs to.
+        var map = c.TileMap ?? c.Tile?.ParentTileMap;
         if (c is Summons summon && map != null)
         {
             foreach (var other in map.Characters)
@@ -33,6 +34,7 @@ public sealed class DieState : State<CharacterBase>
         if (c.Summons.Count == 0) return;
         var own = c.Summons.ToArray();
         foreach (var s in own) s.ChangeState<DieState>();
+        c.Summons.Clear();
     }
 
     public override void Update(float deltaTime)
