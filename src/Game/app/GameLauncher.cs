@@ -23,6 +23,7 @@ public static class GameLauncher
         EngineShowcaseScene.Register(loop);
         FigureViewerScene.Register(loop);
         UiFrameShowcaseScene.Register(loop);
+        AdCardDebugScene.Register(loop);
     }
 
     public static int Run(LaunchOptions options) => options.Headless ? RunHeadless(options) : RunWindowed(options);
