@@ -14,16 +14,19 @@ namespace HexHoldout.App;
 /// <summary>Registers the game's scenes and runs the loop, headless or in a window.</summary>
 public static class GameLauncher
 {
-    /// <summary>The scene the game opens on when no --scene is given (the engine tour, until the title scene exists).</summary>
-    public const string StartScene = EngineShowcaseScene.Name;
+    /// <summary>The scene the game opens on when no --scene is given.</summary>
+    public const string StartScene = SceneNames.TitleScene;
 
     public static void RegisterScenes(EngineLoop loop)
     {
+        HexHoldout.Account.TitleSceneLayout.Register(loop);
         TileMapDebugScene.Register(loop);
         EngineShowcaseScene.Register(loop);
         FigureViewerScene.Register(loop);
         UiFrameShowcaseScene.Register(loop);
         AdCardDebugScene.Register(loop);
+        // Last, so that they only stand in for scenes nobody has registered.
+        PlaceholderScenes.Register(loop);
     }
 
     public static int Run(LaunchOptions options) => options.Headless ? RunHeadless(options) : RunWindowed(options);
@@ -90,7 +93,12 @@ public static class GameLauncher
         // The application frame (frame rate, configuration, resource cache) comes up before any
         // scene and outlives them all.
         _ = AppMgr.Instance;
-        if (options.Language != null) HexHoldout.UI.Localize.language = options.Language.Value;
+        if (options.Language != null)
+        {
+            // Remembered like a choice in the settings, so the title screen keeps it too.
+            HexHoldout.UI.Localize.language = options.Language.Value;
+            HexHoldout.Engine.Platform.Preferences.SetInt(HexHoldout.UI.Localize.PreferenceKey, (int)options.Language.Value);
+        }
         var scene = options.Scene ?? StartScene;
         if (!loop.Scenes.Load(scene)) return 4;
         return run();
