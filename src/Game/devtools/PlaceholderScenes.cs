@@ -91,7 +91,7 @@ public static class PlaceholderScenes
         var rt = panel.RectTransform;
         // The texts are the developer's own, in English: this screen is not part of the game.
         var label = UiKit.Text(rt, "PlaceholderText", string.Empty, 44f, new Vector2(0.5f, 0.5f), new Vector2(1080f, 200f), new Vector2(0f, 60f),
-            bold: true, color: UiKit.DarkText);
+            bold: true);
         label.FontName = Label.FontKey("English", true);
         label.Wrap = true;
         label.Text = text;

@@ -31,11 +31,16 @@ public static class LobbyPopupTemplates
         var mode = rt.SceneObject.AddComponent<ModeSelect>();
         mode.TitleText = UiKit.Text(rt, "TitleText", open ? "TITLE_COUNTERATTACK" : string.Empty, 44f, new Vector2(0.5f, 1f), new Vector2(400f, 70f),
             new Vector2(0f, -60f), bold: true);
-        if (!open) mode.TitleText.Text = "?";
+        if (!open)
+        {
+            mode.TitleText.Text = string.Empty;
+            var cover = UiKit.Rect(rt, "Cover", Center, new Vector2(200f, 200f), new Vector2(0f, 130f));
+            UiKit.Image(cover, "NotOwnedCover");
+        }
         var explain = UiKit.Text(rt, "Explain", open ? "COUNTERATTACK_MODE_EXPLAIN" : string.Empty, 30f, Center, new Vector2(380f, 260f), new Vector2(0f, 40f),
             color: open ? UiKit.TextColor : UiKit.DarkText);
         explain.Wrap = true;
-        mode.ComingSoonText = UiKit.Text(rt, "ComingSoonText", "LABEL_COMING_SOON", 40f, Center, new Vector2(380f, 70f), new Vector2(0f, 20f),
+        mode.ComingSoonText = UiKit.Text(rt, "ComingSoonText", "LABEL_COMING_SOON", 40f, Center, new Vector2(380f, 70f), new Vector2(0f, -60f),
             bold: true, color: UiKit.DarkText);
         mode.ComingSoonText.SceneObject.SetActive(!open);
         mode.BtnEnter = UiKit.Button(rt, "BtnEnter", "BUTTON_ENTER", open ? "Button_Green" : "Button_Blue", new Vector2(0.5f, 0f), new Vector2(300f, 96f),
@@ -62,10 +67,10 @@ public static class LobbyPopupTemplates
         title.SceneObject.AddComponent<LocalizeTextComponent>().Key = "TITLE_COUNTERATTACK";
         var popup = frame.SceneObject.AddComponent<CounterAttackModePopup>();
         popup.BtnClose = close;
-        var explain = UiKit.Text(frame, "Explain", "COUNTERATTACK_MODE_EXPLAIN", 34f, Center, new Vector2(780f, 200f), new Vector2(0f, 40f), color: UiKit.DarkText);
+        var explain = UiKit.Text(frame, "Explain", "COUNTERATTACK_MODE_EXPLAIN", 34f, Center, new Vector2(780f, 200f), new Vector2(0f, 40f));
         explain.Wrap = true;
         UiKit.Text(frame, "Coming", "COUNTERATTACK_MODE_COMING", 32f, Center, new Vector2(780f, 80f), new Vector2(0f, -140f), bold: true,
-            color: new Color(0.6f, 0.3f, 0.15f)).Wrap = true;
+            color: new Color(1f, 0.8f, 0.45f)).Wrap = true;
         return frame.SceneObject;
     }
 }

@@ -40,7 +40,7 @@ public static class SettingPopupTemplate
 
         Caption(frame, "AccountCaption", "LABEL_ACCOUNT", new Vector2(-300f, -195f));
         popup.TextAccount = UiKit.Text(frame, "TextAccount", string.Empty, 32f, Center, new Vector2(420f, 60f), new Vector2(40f, -195f),
-            alignment: TextAlignment.MiddleLeft, color: UiKit.DarkText);
+            alignment: TextAlignment.MiddleLeft);
         popup.BtnSignOut = UiKit.Button(frame, "BtnSignOut", "BUTTON_SIGN_OUT", "Button_Red", Center, new Vector2(280f, 88f), new Vector2(420f, -195f));
         popup.BtnSignOut.OnClick += popup.OnSignOut;
 
@@ -52,7 +52,7 @@ public static class SettingPopupTemplate
     }
 
     private static void Caption(RectTransform frame, string name, string key, Vector2 at) =>
-        UiKit.Text(frame, name, key, 36f, Center, new Vector2(460f, 60f), at, bold: true, alignment: TextAlignment.MiddleLeft, color: UiKit.DarkText);
+        UiKit.Text(frame, name, key, 36f, Center, new Vector2(460f, 60f), at, bold: true, alignment: TextAlignment.MiddleLeft);
 
     // The "on" button shows while the switch is on (a press turns it off), the "off" one the other way.
     private static (Button On, Button Off) Switch(RectTransform frame, string name, float y)
@@ -69,7 +69,7 @@ public static class SettingPopupTemplate
         var image = UiKit.Image(rt, "Tab_Normal", ImageType.Sliced, raycast: true);
         var button = rt.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var name = UiKit.Text(rt, "Name", string.Empty, 30f, Center, new Vector2(190f, 70f), Vector2.Zero, bold: true, color: UiKit.DarkText);
+        var name = UiKit.Text(rt, "Name", string.Empty, 30f, Center, new Vector2(190f, 70f), Vector2.Zero, bold: true);
         name.SceneObject.GetComponent<LocalizeFontComponent>()!.Enabled = false;
         name.FontName = Label.FontKey(Localize.FolderOf(language), true);
         string own = LocalizeString.GetStringData(language)?.GetString("LANGUAGE_NAME") ?? string.Empty;

@@ -106,7 +106,7 @@ public static class TitleSceneLayout
         title.EmailInputField = Field(form, "EmailInputField", "LABEL_EMAIL", 120f, TextFieldContent.Email, 254);
         title.PasswordInputField = Field(form, "PasswordInputField", "LABEL_PASSWORD", -20f, TextFieldContent.Password, 128);
         var rule = UiKit.Text(form, "PasswordRule", "LABEL_PASSWORD_RULE", 26f, new Vector2(0.5f, 0.5f), FieldSize with { Y = 36f }, new Vector2(60f, -84f),
-            alignment: TextAlignment.MiddleLeft, color: new Color(0.45f, 0.38f, 0.34f));
+            alignment: TextAlignment.MiddleLeft, color: new Color(0.78f, 0.76f, 0.88f));
         rule.Overflow = TextOverflow.Ellipsis;
         title.EmailInputField.OnSubmit += _ => title.PasswordInputField.Focus();
         title.PasswordInputField.OnSubmit += _ => title.OnEmailSignin();
@@ -123,7 +123,7 @@ public static class TitleSceneLayout
     private static TextField Field(RectTransform form, string name, string captionKey, float y, TextFieldContent kind, int limit)
     {
         UiKit.Text(form, name + "Caption", captionKey, 34f, new Vector2(0.5f, 0.5f), new Vector2(200f, 60f), new Vector2(-380f, y),
-            bold: true, alignment: TextAlignment.MiddleRight, color: UiKit.DarkText);
+            bold: true, alignment: TextAlignment.MiddleRight);
         var box = UiKit.Panel(form, name, "TopBar_Slot", new Vector2(0.5f, 0.5f), FieldSize, new Vector2(120f, y));
         var text = UiKit.Text(box.RectTransform, "Text", string.Empty, 34f, new Vector2(0.5f, 0.5f), FieldSize - new Vector2(40f, 10f), Vector2.Zero,
             alignment: TextAlignment.MiddleLeft);
