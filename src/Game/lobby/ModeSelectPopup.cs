@@ -11,7 +11,7 @@ public sealed class ModeSelectPopup : PopupBase
 
     public override Button? EscapeButton => BtnClose;
 
-    /// <summary>Card i runs action i (when it has one), then the popup closes.</summary>
+    /// <summary>Card i runs action i, then the popup closes; a card without an action says it is coming and cannot be entered.</summary>
     public void Init(Action? ModeAction_0, Action? ModeAction_1, Action? ModeAction_2)
     {
         var actions = new[] { ModeAction_0, ModeAction_1, ModeAction_2 };
@@ -20,6 +20,8 @@ public sealed class ModeSelectPopup : PopupBase
             var enter = modeSelects[i].BtnEnter;
             if (enter == null) continue;
             var action = actions[i];
+            enter.Interactable = action != null;
+            modeSelects[i].ComingSoonText?.SceneObject.SetActive(action == null);
             enter.RemoveClickHandlers();
             enter.OnClick += () =>
             {

@@ -27,6 +27,10 @@ public sealed class SettingPopup : PopupBase
     public Button? BtnPolicy;
     public Button? BtnMail;
     public Label? TextAccount;
+    public Label? TextTitle;
+
+    /// <summary>Button i chooses language i of <see cref="Localize.Language"/>.</summary>
+    public readonly List<Button> LanguageButtons = new();
 
     /// <summary>Image i marks language i of <see cref="Localize.Language"/>.</summary>
     public readonly List<Image> LanguageCheckImages = new();
@@ -91,6 +95,8 @@ public sealed class SettingPopup : PopupBase
         UpdateLanguageCheck(index);
         if (TextAccount != null) TextAccount.Text = AccountText();
     }
+
+    public Button LanguageButtonOf(Localize.Language language) => LanguageButtons[(int)language];
 
     public void UpdateLanguageCheck(int index)
     {

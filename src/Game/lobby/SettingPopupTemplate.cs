@@ -18,6 +18,7 @@ public static class SettingPopupTemplate
         title.SceneObject.AddComponent<LocalizeTextComponent>().Key = "TITLE_SETTINGS";
         var popup = frame.SceneObject.AddComponent<SettingPopup>();
         popup.BtnClose = close;
+        popup.TextTitle = title;
 
         Caption(frame, "MusicCaption", "LABEL_MUSIC", new Vector2(-300f, 250f));
         (popup.BtnBGMOn, popup.BtnBGMOff) = Switch(frame, "BGM", 250f);
@@ -36,6 +37,7 @@ public static class SettingPopupTemplate
             var (button, check) = LanguageButton(frame, (Localize.Language)i, new Vector2(-460f + i * 230f, -75f));
             button.OnClick += () => popup.OnLanguageIconSelect(index);
             popup.LanguageCheckImages.Add(check);
+            popup.LanguageButtons.Add(button);
         }
 
         Caption(frame, "AccountCaption", "LABEL_ACCOUNT", new Vector2(-300f, -195f));

@@ -46,6 +46,8 @@ public sealed class TitleFixture : IDisposable
     private void Start()
     {
         Host = new HeadlessHost(seed: 3);
+        // As the game's set-up does: sounds and the mixer load from content.
+        Engine.Audio.AudioSystem.RegisterLoaders(Engine.Resources.Assets.Library);
         Preferences.Store = new PreferenceStore(PrefsFile);
         Services = GameServices.Open(Folder, new LocalAuthOptions { PasswordIterations = LocalAuthOptions.MinimumPasswordIterations });
         beforeTitle_?.Invoke(Services);
