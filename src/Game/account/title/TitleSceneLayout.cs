@@ -15,7 +15,7 @@ public static class TitleSceneLayout
 {
     public const string BackgroundSprite = "Sprites/Backgrounds/Title#Title";
     public static readonly Vector2 ButtonSize = new(640f, 100f);
-    public static readonly Vector2 FieldSize = new(720f, 84f);
+    public static readonly Vector2 FieldSize = new(640f, 84f);
 
     public static void Register(EngineLoop loop) => loop.Scenes.Register(TitleScene.SceneName, _ => Build());
 
@@ -42,11 +42,11 @@ public static class TitleSceneLayout
         backImage.RaycastTarget = false;
         title.BackCanvas = back.SceneObject;
 
-        var name = UiKit.Text(content, "TextGameName", "TITLE_GAME", 150f, new Vector2(0.5f, 0.5f), new Vector2(1500f, 190f), new Vector2(0f, 330f), bold: true);
+        var name = UiKit.Text(content, "TextGameName", "TITLE_GAME", 150f, new Vector2(0.5f, 0.5f), new Vector2(1500f, 190f), new Vector2(0f, 345f), bold: true);
         name.Color = new Color(1f, 0.9f, 0.62f);
         name.OutlineWidth = 6f;
 
-        title.ErrorMessage = UiKit.Text(content, "ErrorMessage", string.Empty, 36f, new Vector2(0.5f, 0.5f), new Vector2(1300f, 110f), new Vector2(0f, 180f), bold: true);
+        title.ErrorMessage = UiKit.Text(content, "ErrorMessage", string.Empty, 36f, new Vector2(0.5f, 0.5f), new Vector2(1300f, 90f), new Vector2(0f, 205f), bold: true);
         title.ErrorMessage.Color = new Color(1f, 0.62f, 0.55f);
         title.ErrorMessage.Wrap = true;
         title.ErrorMessage.OutlineWidth = 3f;
@@ -96,7 +96,7 @@ public static class TitleSceneLayout
 
     private static void BuildEmailForm(RectTransform content, TitleScene title)
     {
-        var panel = UiKit.Panel(content, "EmailButtons", "Popup_Frame", new Vector2(0.5f, 0.5f), new Vector2(1000f, 600f), new Vector2(0f, -150f));
+        var panel = UiKit.Panel(content, "EmailButtons", "Popup_Frame", new Vector2(0.5f, 0.5f), new Vector2(1000f, 580f), new Vector2(0f, -185f));
         var form = panel.RectTransform;
         title.EmailButtons = form.SceneObject;
         var header = UiKit.Rect(form, "Header", new Vector2(0.5f, 1f), new Vector2(620f, 96f), new Vector2(0f, -6f));
@@ -105,7 +105,7 @@ public static class TitleSceneLayout
 
         title.EmailInputField = Field(form, "EmailInputField", "LABEL_EMAIL", 120f, TextFieldContent.Email, 254);
         title.PasswordInputField = Field(form, "PasswordInputField", "LABEL_PASSWORD", -20f, TextFieldContent.Password, 128);
-        var rule = UiKit.Text(form, "PasswordRule", "LABEL_PASSWORD_RULE", 26f, new Vector2(0.5f, 0.5f), FieldSize with { Y = 36f }, new Vector2(60f, -84f),
+        var rule = UiKit.Text(form, "PasswordRule", "LABEL_PASSWORD_RULE", 26f, new Vector2(0.5f, 0.5f), FieldSize with { Y = 36f }, new Vector2(120f, -84f),
             alignment: TextAlignment.MiddleLeft, color: new Color(0.78f, 0.76f, 0.88f));
         rule.Overflow = TextOverflow.Ellipsis;
         title.EmailInputField.OnSubmit += _ => title.PasswordInputField.Focus();
@@ -122,9 +122,9 @@ public static class TitleSceneLayout
     // A caption on the left, the entry box on the right.
     private static TextField Field(RectTransform form, string name, string captionKey, float y, TextFieldContent kind, int limit)
     {
-        UiKit.Text(form, name + "Caption", captionKey, 34f, new Vector2(0.5f, 0.5f), new Vector2(200f, 60f), new Vector2(-380f, y),
+        UiKit.Text(form, name + "Caption", captionKey, 34f, new Vector2(0.5f, 0.5f), new Vector2(220f, 60f), new Vector2(-350f, y),
             bold: true, alignment: TextAlignment.MiddleRight);
-        var box = UiKit.Panel(form, name, "TopBar_Slot", new Vector2(0.5f, 0.5f), FieldSize, new Vector2(120f, y));
+        var box = UiKit.Panel(form, name, "TopBar_Slot", new Vector2(0.5f, 0.5f), FieldSize, new Vector2(100f, y));
         var text = UiKit.Text(box.RectTransform, "Text", string.Empty, 34f, new Vector2(0.5f, 0.5f), FieldSize - new Vector2(40f, 10f), Vector2.Zero,
             alignment: TextAlignment.MiddleLeft);
         text.OutlineWidth = 0f;
