@@ -59,8 +59,8 @@ public static class SettingPopupTemplate
     // The "on" button shows while the switch is on (a press turns it off), the "off" one the other way.
     private static (Button On, Button Off) Switch(RectTransform frame, string name, float y)
     {
-        var on = UiKit.Button(frame, "Btn" + name + "On", "BUTTON_ON", "Button_Green", Center, new Vector2(220f, 84f), new Vector2(300f, y));
-        var off = UiKit.Button(frame, "Btn" + name + "Off", "BUTTON_OFF", "Button_Red", Center, new Vector2(220f, 84f), new Vector2(300f, y));
+        var on = UiKit.Button(frame, "Btn" + name + "On", "BUTTON_ON", "Button_Green", Center, new Vector2(220f, 84f), new Vector2(420f, y));
+        var off = UiKit.Button(frame, "Btn" + name + "Off", "BUTTON_OFF", "Button_Red", Center, new Vector2(220f, 84f), new Vector2(420f, y));
         return (on, off);
     }
 
