@@ -12,6 +12,7 @@ public sealed partial class TitleScene
 {
     public const string GuestTitleKey = "GUEST_LOGIN_TITLE";
     public const string GuestExplainKey = "GUEST_LOGIN_EXPLAIN";
+    public const string TouchPromptLog = "TitleScene: the sign-in was restored; a click starts the game";
 
     /// <summary>Where a failed sign-in returns to: the e-mail form for e-mail, else the choice.</summary>
     private bool emailFlow_;
@@ -175,6 +176,7 @@ public sealed partial class TitleScene
         UI?.TopPopup?.Close();
         HideAll();
         State = TitleState.TouchPrompt;
+        Log.Info(TouchPromptLog);
         IsLoop = true;
         StartRoutine(ShowTouchPromptNextFrame());
     }

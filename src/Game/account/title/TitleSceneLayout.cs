@@ -17,6 +17,12 @@ public static class TitleSceneLayout
     public static readonly Vector2 ButtonSize = new(640f, 100f);
     public static readonly Vector2 FieldSize = new(640f, 84f);
 
+    /// <summary>Height of the guest button's centre above the view's centre.</summary>
+    public const float GuestButtonY = 40f;
+
+    /// <summary>Where the guest button is in the 1920 x 1080 view (origin top-left), for scripted clicks.</summary>
+    public static Vector2 GuestButtonViewPosition => new(960f, 540f - GuestButtonY);
+
     public static void Register(EngineLoop loop) => loop.Scenes.Register(TitleScene.SceneName, _ => Build());
 
     /// <summary>Builds the scene's objects; the title component wakes once they are all wired.</summary>
@@ -88,7 +94,7 @@ public static class TitleSceneLayout
             button.OnClick += onClick;
             return button;
         }
-        title.BtnGuestSinginButton = Add("BtnGuestSinginButton", "BUTTON_GUEST", "Button_Green", 40f, title.OnGuestSignin);
+        title.BtnGuestSinginButton = Add("BtnGuestSinginButton", "BUTTON_GUEST", "Button_Green", GuestButtonY, title.OnGuestSignin);
         title.BtnEmailFormButton = Add("BtnEmailFormButton", "BUTTON_SIGN_IN_EMAIL", "Button_Blue", -85f, title.OnEmailForm);
         title.BtnGoogleSinginButton = Add("BtnGoogleSinginButton", "BUTTON_SIGN_IN_WEB_ACCOUNT", "Button_Orange", -210f, title.OnGoogleSignin);
         title.BtnAppleSinginButton = Add("BtnAppleSinginButton", "BUTTON_SIGN_IN_DEVICE_ACCOUNT", "Button_Orange", -335f, title.OnAppleSignin);
