@@ -56,6 +56,21 @@ public sealed partial class UIManager
 
     public void ShowRemaindTime(bool isView) => StatusTopMenuBar?.ShowRemaindTime(isView);
 
+    // The energy countdown: while it is hidden (energy at the ceiling) a tick must not bring the
+    // remaining time back, as the bar's own update would.
+    private bool remaindTimeHidden_;
+
+    void IEnergyCountdownListener.UpdateRemaindTime(float seconds)
+    {
+        if (!remaindTimeHidden_) UpdateRemaindTime(seconds);
+    }
+
+    void IEnergyCountdownListener.ShowRemaindTime(bool show)
+    {
+        remaindTimeHidden_ = !show;
+        ShowRemaindTime(show);
+    }
+
     public void OnEnergy() => OpenShopTab(EnergyTab);
 
     public void OnGold() => OpenShopTab(GoldTab);
