@@ -33,7 +33,7 @@ public static class GameLauncher
     };
 
     /// <summary>The scenes --scene can start in.</summary>
-    public static IEnumerable<string> SceneNames => Scenes.Select(s => s.Name);
+    public static IEnumerable<string> SceneNames => Scenes.Select(s => s.Name).Union(PlaceholderScenes.Names);
 
     public static void RegisterScenes(EngineLoop loop)
     {

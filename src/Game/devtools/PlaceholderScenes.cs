@@ -27,6 +27,9 @@ public static class PlaceholderScenes
     public const string LobbyText = "Lobby - coming soon.\nThis placeholder stands where the lobby will be.";
     public const string TutorialText = "Tutorial - coming soon.\nThis placeholder stands where the tutorial battle will be.";
 
+    /// <summary>The names a stand-in is kept for.</summary>
+    public static IReadOnlyList<string> Names { get; } = new[] { SceneNames.LobbyScene, SceneNames.TutorialGameScene };
+
     /// <summary>Registers the stand-ins for the names that have no scene yet.</summary>
     public static void Register(EngineLoop loop)
     {

@@ -19,13 +19,12 @@ public sealed class TitleWindowTests
     [Fact]
     public void A_fresh_home_signs_in_as_a_guest_by_script_and_a_second_start_restores_it_with_the_prompt()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "hexholdout-window-tests", "title-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(folder);
-        var env = new Dictionary<string, string> { ["HEXHOLDOUT_HOME"] = Path.Combine(folder, "home") };
+        // One folder, and so one home, for both starts: the second start finds the first one's sign-in.
+        using var folder = new TestFolder();
         var guest = TitleSceneLayout.GuestButtonViewPosition;
         // The question's yes button: 170 left of the centre, 92 above the card's bottom edge.
         float yesX = 960f - 170f, yesY = 540f + PopupTemplates.FrameSize.Y / 2f - 92f;
-        var script = Path.Combine(folder, "guest.jsonl");
+        var script = folder.File("guest.jsonl");
         File.WriteAllLines(script, new[]
         {
             $"{{\"frame\": 20, \"type\": \"move\", \"x\": {guest.X}, \"y\": {guest.Y}}}",
@@ -37,7 +36,7 @@ public sealed class TitleWindowTests
         });
 
         string userId;
-        using (var game = GameProcess.Start(screen_, new[] { "--frames", "150", "--input", script, "--seed", "1" }, env))
+        using (var game = GameProcess.Start(screen_, folder, new[] { "--frames", "150", "--input", script, "--seed", "1" }))
         {
             Assert.Equal(0, game.WaitForExit(Timeout));
             Assert.Contains("TitleScene: signed in and loaded; going to TutorialGameScene", game.Output);
@@ -46,8 +45,8 @@ public sealed class TitleWindowTests
             Assert.Matches("^[0-9a-f]{32}$", userId);
         }
 
-        var shot = Path.Combine(folder, "prompt.png");
-        using (var game = GameProcess.Start(screen_, new[] { "--frames", "45", "--screenshot", shot, "--seed", "1" }, env))
+        var shot = folder.File("prompt.png");
+        using (var game = GameProcess.Start(screen_, folder, new[] { "--frames", "45", "--screenshot", shot, "--seed", "1" }))
         {
             Assert.Equal(0, game.WaitForExit(Timeout));
             Assert.Contains("Signed in: " + userId, game.Output);
@@ -58,7 +57,5 @@ public sealed class TitleWindowTests
         var png = PngImage.Load(shot);
         var (r, g, b, _) = png[(int)guest.X - 200, (int)guest.Y];
         Assert.False(g > 150 && g > r + 40 && g > b + 40, $"a green button is still drawn at the guest button's place ({r},{g},{b})");
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
     }
 }
