@@ -15,10 +15,14 @@ namespace HexHoldout.DevTools;
 public static class UiFrameShowcaseCharacters
 {
     /// <summary>Feet of the row, in world units (the camera shows y from -5.4 to 5.4).</summary>
-    public const float Baseline = -5.2f;
+    public const float Baseline = -5.28f;
 
-    private const float Left = -9.6f + 0.78f;
-    private const float Step = 1.42f;
+    /// <summary>The row is drawn a little smaller than on the board, to fit under the hero boxes.</summary>
+    public const float RowScale = 0.9f;
+
+    private const float BossX = -8.6f;
+    private const float Left = -7.05f;
+    private const float Step = 1.37f;
 
     public enum Look { Ready, BattleHuman, Summons, Zombie, BattleZombie, Boss, Lobby, Deck }
 
@@ -43,6 +47,7 @@ public static class UiFrameShowcaseCharacters
     public static List<CharacterBase> Build(DataManager data)
     {
         var row = new SceneObject("CharacterRow");
+        row.Transform.LocalScale = new Vector3(RowScale, RowScale, 1f);
         row.AddComponent<OverayText>();
         var built = new List<CharacterBase>();
         for (int i = 0; i < Columns.Length; i++)
@@ -50,7 +55,7 @@ public static class UiFrameShowcaseCharacters
             var column = Columns[i];
             var character = CharacterTemplates.Create(column.Kind, row);
             if (character == null) continue;
-            character.Transform.Position = new Vector3(Left + i * Step, Baseline, 0f);
+            character.Transform.Position = new Vector3(i == 0 ? BossX : Left + (i - 1) * Step, Baseline, 0f);
             character.LoadCharacterCanvas();
             character.CreateCharacterData(5, column.Grade);
             character.SetDirection(column.Right);

@@ -74,7 +74,7 @@ public static class UiFrameShowcaseScene
             int have = data.GetCardCount(hero.Id);
             data.AddCardCount(hero.Id, cards - Math.Max(0, have));
             var obj = HeroBoxTemplate.Build(content.SceneObject);
-            RectTransform.Of(obj).Place(new Vector2(1f, 0f), HeroBoxTemplate.Size, new Vector2(-640f + i * 245f, 200f));
+            RectTransform.Of(obj).Place(new Vector2(1f, 0f), HeroBoxTemplate.Size, new Vector2(-640f + i * 245f, 220f));
             var box = obj.GetComponent<UI_HumanBox>()!;
             box.SetData(hero, i);
             box.SetUsing(inDeck);

@@ -147,11 +147,7 @@ public sealed partial class CharacterCanvas
         }
         bool number = star > MaxShownGrade;
         SetActive(TextStarGrade.SceneObject, number);
-        if (number)
-        {
-            TextStarGrade.Text = NumberText.Of(star);
-            TextStarGrade.Color = color;
-        }
+        if (number) TextStarGrade.Text = NumberText.Of(star);
     }
 
     /// <summary>

@@ -30,7 +30,7 @@ public sealed partial class CharacterCanvas : Component
     public const float UnitsPerCanvasUnit = 0.01f;
 
     private const float BarWidth = 100f;
-    private const float StarRowY = 22f;
+    private const float StarRowY = 26f;
 
     /// <summary>How far the battle looks lower the star row, tucking it behind the bar's top edge.</summary>
     public const float StarLowering = 16f;
@@ -136,13 +136,13 @@ public sealed partial class CharacterCanvas : Component
             star.PreserveAspect = true;
             ImageIconStars.Add(star);
         }
-        TextStarGrade = Text(StarLayout, "TextStarGrade", 16f, new Vector2(34f, 20f), new Vector2(52f, 0f));
+        TextStarGrade = Text(StarLayout, "TextStarGrade", 20f, new Vector2(34f, 22f), new Vector2(50f, 1f));
         TextStarGrade.SceneObject.SetActive(false);
     }
 
     private void BuildItems(RectTransform root, SpriteSheet? kit)
     {
-        ItemBackGround = Picture(root, "ItemBackGround", kit?.Get("Panel_Light"), new Vector2(118f, 40f), new Vector2(0f, -31f));
+        ItemBackGround = Picture(root, "ItemBackGround", kit?.Get("Panel_Light"), new Vector2(118f, 40f), new Vector2(0f, 54f));
         ItemBackGround.Type = ImageType.Sliced;
         ItemBackGround.BorderScale = 0.25f;
         ItemBackGround.Color = new Color(1f, 1f, 1f, 0.85f);
