@@ -40,18 +40,25 @@ public sealed class FightBenchmark : IBenchmark
         Timed(report, host, "figures still (animators off: the fight's logic alone)", animate: false);
     }
 
+    /// <summary>Three timed fights of the mode (the machine is shared, so one run alone says little); each is printed, then the median run.</summary>
     private static void Timed(BenchReport report, HeadlessHost host, string label, bool animate)
     {
-        var field = Fight(host, out var frames, animate);
-        Clear(field);
-        Array.Sort(frames.Micros, 0, frames.Count);
-        double median = frames.Micros[frames.Count / 2];
-        double p99 = frames.Micros[(int)(frames.Count * 0.99)];
-        double gameSeconds = frames.Count * FrameTime;
-        report.Line($"timed fight, {label}: {(field.IsWin ? "won" : "lost")} after {frames.Count} frames ({gameSeconds:F1} s of game time)");
-        report.Line($"  speed: {gameSeconds / frames.WallSeconds:F0}x real time ({gameSeconds:F1} game s in {frames.WallSeconds * 1000:F1} wall ms)");
-        report.Line($"  frame: median {median:F1} us, p99 {p99:F1} us, max {frames.Micros[frames.Count - 1]:F1} us");
-        report.Line($"  allocated: {frames.Bytes / (double)frames.Count:F1} B/frame ({frames.Bytes} B over the fight)");
+        var runs = new List<(double Speed, double Median, double P99, double Bytes)>();
+        for (int run = 0; run < 3; run++)
+        {
+            var field = Fight(host, out var frames, animate);
+            Clear(field);
+            Array.Sort(frames.Micros, 0, frames.Count);
+            double median = frames.Micros[frames.Count / 2];
+            double p99 = frames.Micros[(int)(frames.Count * 0.99)];
+            double gameSeconds = frames.Count * FrameTime;
+            double speed = gameSeconds / frames.WallSeconds;
+            runs.Add((speed, median, p99, frames.Bytes / (double)frames.Count));
+            report.Line($"{label}, run {run + 1}: {(field.IsWin ? "won" : "lost")} after {frames.Count} frames ({gameSeconds:F1} game s in {frames.WallSeconds * 1000:F1} wall ms): " +
+                $"{speed:F0}x real time, frame median {median:F1} us, p99 {p99:F1} us, {frames.Bytes / (double)frames.Count:F1} B/frame");
+        }
+        var m = runs.OrderBy(r => r.Speed).ElementAt(1);
+        report.Line($"{label}, median run: {m.Speed:F0}x real time, frame median {m.Median:F1} us, p99 {m.P99:F1} us, {m.Bytes:F1} B/frame allocated");
     }
 
     private sealed class Frames(int capacity)

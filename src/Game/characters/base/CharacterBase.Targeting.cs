@@ -113,7 +113,7 @@ public abstract partial class CharacterBase
         warnedNoTarget_ = false;
         // A search that found no way finds none again until someone moves: it is repeated only
         // when the board's occupancy, the character's tile or the goal has changed since.
-        ulong board = OccupancyKey(map, Target.Tile);
+        ulong board = BoardKey(Target.Tile.Index);
         if (warnedNoPath_ && board == failedSearchKey_) return;
         var path = AStar.SearchWalkableTile(Tile, Target.Tile);
         if (path.Count == 0)
@@ -129,19 +129,24 @@ public abstract partial class CharacterBase
 
     private ulong failedSearchKey_;
 
-    /// <summary>A fingerprint of who stands on or is walking onto which tile, with this character's tile and the goal.</summary>
-    private ulong OccupancyKey(TileMap map, Tile goal)
+    /// <summary>
+    /// A fingerprint of the board as this character's walking sees it: who stands on or is
+    /// walking onto which tile and who is alive, this character's own tile, and a goal. Searches
+    /// and range looks on an unchanged board give unchanged answers.
+    /// </summary>
+    public ulong BoardKey(int goal)
     {
         ulong h = 14695981039346656037UL;
         static ulong Mix(ulong h, int v) => (h ^ (uint)v) * 1099511628211UL;
-        h = Mix(h, Tile!.Index);
-        h = Mix(h, goal.Index);
+        h = Mix(h, Tile?.Index ?? -1);
+        h = Mix(h, goal);
+        var map = TileMap;
+        if (map == null) return h;
         var list = map.Characters;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            h = Mix(h, c.Tile?.Index ?? -1);
-            h = Mix(h, c.NextTile?.Index ?? -1);
+            h = Mix(h, ((c.Tile?.Index ?? -1) << 9) ^ ((c.NextTile?.Index ?? -1) << 1) ^ (c.IsLiving ? 1 : 0));
         }
         var items = map.ItemObjects;
         for (int i = 0; i < items.Count; i++) h = Mix(h, items[i].Tile?.Index ?? -1);
