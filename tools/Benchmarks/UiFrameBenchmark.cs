@@ -12,7 +12,8 @@ namespace HexHoldout.Benchmarks;
 /// <summary>
 /// The interface frame: loading the five string tables (the shipped ones, and five written here
 /// at the game's full size of 300 ids), a language switch over 300 localized labels, and a steady
-/// frame with the top bar, three open popups and a message banner.
+/// frame with the top bar, three open popups and a message banner, then the same frame over 31
+/// characters with their overhead canvases (heroes, zombies and a boss in their fighting looks).
 /// </summary>
 public sealed class UiFrameBenchmark : IBenchmark
 {
@@ -126,5 +127,39 @@ public sealed class UiFrameBenchmark : IBenchmark
         var ui2 = host.Loop.GetSystem<UISystem>();
         report.Line($"popups open: {ui.OpendPopups.Count}; UI items drawn {ui2.LastItemsDrawn}");
         report.Measure("steady frame: top bar, 3 popups, banner", () => host.Loop.Step(1f / 60f), iterations: 3000, warmup: 500);
+
+        var canvases = AddCharacters();
+        host.StepFrames(600);
+        report.Line($"character canvases: {canvases}; UI items drawn {ui2.LastItemsDrawn}");
+        report.Measure($"steady frame: top bar, 3 popups, banner, {canvases} character canvases", () => host.Loop.Step(1f / 60f), iterations: 3000, warmup: 500);
+    }
+
+    // 31 characters standing still (their animators off, so the frame is the display's): twelve
+    // heroes on the placement board and in the fight, eighteen zombies and a boss.
+    private static int AddCharacters()
+    {
+        Effects.EffectTemplates.Register(Engine.Pooling.Templates.Registry);
+        Characters.CharacterTemplates.Register(Engine.Pooling.Templates.Registry, Assets.Library);
+        var row = new SceneObject("Characters");
+        int count = 0;
+        void Add(string kind, int grade, float x, float y, Action<Characters.CharacterCanvas> look)
+        {
+            var c = Characters.CharacterTemplates.Create(kind, row);
+            if (c == null) return;
+            c.Transform.Position = new Vector3(x, y, 0f);
+            c.LoadCharacterCanvas();
+            c.CreateCharacterData(5, grade);
+            if (c.animator != null) c.animator.Enabled = false;
+            c.SetDirection(count % 2 == 0);
+            look(c.CharacterCanvas!);
+            c.CharacterCanvas!.SetStar(grade);
+            count++;
+        }
+        for (int i = 0; i < 12; i++)
+            Add("Hero_0" + (i % 10), i % 11 + 1, -9f + i * 1.5f, -3f, i < 6 ? c => c.SetBattleReady() : c => c.SetBattleHuman());
+        for (int i = 0; i < 18; i++)
+            Add("Zombie_10" + (i % 8), i % 11 + 1, -9f + (i % 9) * 2f, i < 9 ? 0f : 2.5f, c => { c.SetZombieUI(false); c.SetBattleZombieUI(false); });
+        Add("Boss_200", 10, 8f, -3f, c => { c.SetZombieUI(true); c.SetBattleZombieUI(true); });
+        return count;
     }
 }

@@ -85,6 +85,7 @@ public sealed class BattleField
         if (CharacterTemplates.Create(copy.HumanData.fileName, Map.SceneObject) is not Human hero) return null;
         Map.AddTileCharacter(tile, hero);
         hero.LoadCharacterCanvas();
+        hero.CharacterCanvas?.SetBattleHuman();
         hero.SetCharacterData(copy);
         hero.SetDirection(true);
         hero.SetStar(copy.Grade);

@@ -133,7 +133,7 @@ public abstract class Skill
     {
         var data = Data;
         victim.TakeDamage(context, context.GetStat(stat), data.IsKnockdown, data.KnockbackDistance, data.KnockbackTime,
-            hitEffect, Vector3.Zero, DamageColors.Normal);
+            hitEffect, Vector3.Zero, OverayText.Normal);
     }
 
     /// <summary>The living non-ally standing on the tile, or null.</summary>

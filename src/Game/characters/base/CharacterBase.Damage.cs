@@ -8,6 +8,7 @@ public abstract partial class CharacterBase
 {
     /// <summary>"Immune" over the character, in the hit colour.</summary>
     public const string ImmuneText = "Immune";
+    public const string ImmuneTextKey = "LABEL_IMMUNE";
 
     /// <summary>Damage after the character's reduction, never below zero, rounded half to even.</summary>
     public int ReducedDamage(float damage, out float reduced)
@@ -45,7 +46,9 @@ public abstract partial class CharacterBase
     /// <summary>Shows the hit on the canvas: the dealt amount in the hit's colour.</summary>
     protected void ShowDamage(int dealt, Color color) => CharacterCanvas?.ShowNumber(dealt, color);
 
-    protected void ShowImmune() => CharacterCanvas?.ShowText(ImmuneText, DamageColors.Hit);
+    /// <summary>"Immune" over a hit that did nothing, in the hit's colour and the player's language.</summary>
+    protected void ShowImmune(Color color) =>
+        CharacterCanvas?.ShowText(UI.LocalizeString.Find(ImmuneTextKey) is { Length: > 0 } text ? text : ImmuneText, color);
 
     /// <summary>
     /// Knocks the character back when the hit asks for it (distance, time or knock-down), unless

@@ -38,10 +38,7 @@ public abstract partial class CharacterBase
 
     protected void MirrorCanvas()
     {
-        if (CharacterCanvas == null) return;
-        var t = CharacterCanvas.Inner;
-        var s = t.LocalScale;
-        t.LocalScale = new Vector3(-MathF.Abs(s.X) * Direction, s.Y, s.Z);
+        CharacterCanvas?.FixFacing();
     }
 
     /// <summary>Lower characters draw in front: order = -(y × 100); the canvas one above.</summary>
@@ -186,7 +183,7 @@ public abstract partial class CharacterBase
         var stat = CharacterData?.StatData;
         if (canvas == null || stat == null) return;
         float max = stat.GetStat(AttributeType.Health);
-        canvas.SetHealth(max > 0f ? Health / max : 0f);
+        canvas.SetHp(max > 0f ? Health / max : 0f);
         canvas.SetMana(ManaFill());
     }
 

@@ -31,6 +31,7 @@ public abstract partial class CharacterBase
         if (CharacterCanvas != null)
         {
             if (kind.IsZombieAll()) CharacterCanvas.SetZombieLook(kind.IsZombieBoss());
+            else if (kind.IsHumanSummon()) CharacterCanvas.SetBattleSummons();
             CharacterCanvas.SetStar(Grade);
         }
         Health = (int)GetStat(AttributeType.Health);
@@ -86,14 +87,14 @@ public abstract partial class CharacterBase
     public virtual void AddHp(float value, bool IsOverHealToShield)
     {
         Health = (int)MathF.Min(Health + value, GetStat(AttributeType.Health));
-        CharacterCanvas?.ShowNumber((int)value, DamageColors.Heal);
+        CharacterCanvas?.ShowNumber((int)value, OverayText.Heal);
     }
 
     public void FullHealthRecovery(string? Effect)
     {
         int full = (int)GetStat(AttributeType.Health);
         Health = full;
-        CharacterCanvas?.ShowNumber(full, DamageColors.Heal);
+        CharacterCanvas?.ShowNumber(full, OverayText.Heal);
         if (!string.IsNullOrEmpty(Effect)) CreateEffect(Effect, 0f);
     }
 

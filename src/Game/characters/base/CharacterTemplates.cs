@@ -58,6 +58,9 @@ public static class CharacterTemplates
         character.CharacterCanvasHeight = look.Kind == FigureKind.Boss ? 1.75f : look.Kind == FigureKind.Summon ? 1.15f : 1.65f;
         character.CharacterCanvasScale = new Vector3(1f / scale, 1f / scale, 1f);
         character.IsBattleMoveFixed = (kind.StatData?.WalkSpeed ?? 0f) <= 0f;
+        // The skin keeps the figure dressed as its description says (bosses and summons have none).
+        if (look.Kind == FigureKind.Hero) root.AddComponent(new HumanSkin { AuthoredSkinTypeData = kind.SkinTypeData });
+        else if (look.Kind == FigureKind.Zombie) root.AddComponent(new ZombieSkin { AuthoredSkinTypeData = kind.SkinTypeData });
         root.AddComponent(character);
         return root;
     }
@@ -68,13 +71,9 @@ public static class CharacterTemplates
         switch (kind.SkinTypeData)
         {
             case HumanSkinTypeData h:
-                return FigureLook.Hero(h.SuitType.ToString(), h.HairType.ToString(), h.IsBackHair,
-                    h.HatType == SkinEnum.HatType.None ? null : h.HatType.ToString(),
-                    h.FaceDecoType == SkinEnum.HumanFaceDecoType.None ? null : h.FaceDecoType.ToString(),
-                    h.WeaponType == SkinEnum.WeaponType.None ? null : h.WeaponType.ToString());
+                return HumanSkin.LookOf(h);
             case ZombieSkinTypeData z:
-                return FigureLook.Zombie(z.SuitType.ToString(), z.FaceType.ToString(), z.HairType.ToString(), z.IsBackHair,
-                    z.FaceDecoType == SkinEnum.ZombieFaceDecoType.None ? null : z.FaceDecoType.ToString());
+                return ZombieSkin.LookOf(z);
         }
         if (kind.IsHumanSummon())
         {

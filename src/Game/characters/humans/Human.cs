@@ -25,11 +25,16 @@ public sealed partial class Human : CharacterBase, IMerge
     public override IMerge? GetIMerge() => this;
 
     /// <summary>The hero's weapon class for the animator: 0 long gun, 1 melee, 2 pistol, -1 none.</summary>
-    public int WeaponAniIndex => SkinTypeData is HumanSkinTypeData skin ? SkinEnum.GetWeaponAniIndex(skin.WeaponType) : -1;
+    public int WeaponAniIndex => Skin?.GetWeaponAniIndex()
+        ?? (SkinTypeData is HumanSkinTypeData skin ? SkinEnum.GetWeaponAniIndex(skin.WeaponType) : -1);
+
+    /// <summary>The skin that dresses the figure, when the hero has one.</summary>
+    public HumanSkin? Skin { get; private set; }
 
     protected override void Awake()
     {
         base.Awake();
+        Skin = GetComponent<HumanSkin>();
         if (BloodHitEffects.Count == 0) BloodHitEffects.Add(BattleEffects.HeroBlood);
         var muzzle = Figure?.MuzzlePoint;
         LonggunFirePoint ??= muzzle;
@@ -71,7 +76,7 @@ public sealed partial class Human : CharacterBase, IMerge
         Transform.KillTweens();
         if (BarrierCount > 0 || IsDamageImmune)
         {
-            ShowImmune();
+            ShowImmune(color);
             if (BarrierCount > 0 && --BarrierCount == 0)
             {
                 BattleEffects.Return(BarrierEffect);
@@ -94,7 +99,7 @@ public sealed partial class Human : CharacterBase, IMerge
         Knockback(attacker, isKnockdown, KnockbackDistance, KnockbackTime);
         float reflect = reduced * GetStat(AttributeType.RefelctDamage) / 100f;
         if (reflect > 0f && attacker is { IsAlive: true })
-            attacker.TakeDamage(this, RoundHalfEven(reflect), false, 0f, 0f, null, Vector3.Zero, DamageColors.Reflect);
+            attacker.TakeDamage(this, RoundHalfEven(reflect), false, 0f, 0f, null, Vector3.Zero, OverayText.Reflect);
     }
 
     // ---- board merging ----

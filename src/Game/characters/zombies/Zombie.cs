@@ -53,6 +53,13 @@ public sealed class Zombie : CharacterBase
         AnimInt(AniHash.IdleIndex, GameRandom.Range(0, 3));
     }
 
+    /// <summary>Once per fight: the canvas takes its fighting look.</summary>
+    public override void InitBattleExcute()
+    {
+        base.InitBattleExcute();
+        CharacterCanvas?.SetBattleZombieUI(IsBoss);
+    }
+
     public override Transform GetShootEffectStartPoint() => ProjectileStartPoint ?? HitPoint ?? Transform;
 
     /// <summary>The height blood and hit effects appear at: higher on a boss.</summary>
@@ -64,7 +71,7 @@ public sealed class Zombie : CharacterBase
         if (Health <= 0 || IsInState<DieState>()) return;
         if (IsDamageImmune)
         {
-            ShowImmune();
+            ShowImmune(color);
             return;
         }
         HitFlash(0.125f);
