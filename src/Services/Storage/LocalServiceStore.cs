@@ -18,6 +18,7 @@ public sealed class LocalServiceStore : IDisposable
     private readonly Thread writer;
     private readonly CallbackThread callbacks;
     private SqliteConnection? connection;
+    private readonly TaskCompletionSource<StoreOpenReport> openReport = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private string? openError;
     private bool closed;
 
@@ -50,6 +51,19 @@ public sealed class LocalServiceStore : IDisposable
 
     /// <summary>Milliseconds since 1970-01-01 UTC by the store's clock.</summary>
     internal long NowMilliseconds => Clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>
+    /// What the store found when it opened its file; completes before any operation runs, and
+    /// its continuations never run on the writer.
+    /// </summary>
+    public Task<StoreOpenReport> Opening => openReport.Task;
+
+    /// <summary>
+    /// True when the file was found damaged at open, kept aside, and a fresh store started: every
+    /// account and record on this machine is gone. Known once <see cref="Opening"/> completed
+    /// (and so once <see cref="CheckDependenciesAsync"/> answered).
+    /// </summary>
+    public bool LocalDataWasReset => openReport.Task.IsCompletedSuccessfully && openReport.Task.Result.Result == StoreOpenResult.ResetAfterDamage;
 
     /// <summary>Whether the store opened: reported once every operation queued earlier ran.</summary>
     public Task<DependencyStatus> CheckDependenciesAsync()
@@ -112,55 +126,25 @@ public sealed class LocalServiceStore : IDisposable
 
     private void RunWriter()
     {
+        StoreOpenReport report;
         try
         {
-            connection = OpenConnection(FilePath);
+            connection = StoreFile.Open(FilePath, Clock, out report);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or StoreUnavailableException)
         {
             openError = $"The service store {FilePath} could not be opened: {e.Message}";
             connection?.Dispose();
             connection = null;
+            report = new StoreOpenReport(StoreOpenResult.Unavailable, FilePath, openError, []);
         }
+        openReport.SetResult(report);
 
         foreach (var operation in queue.GetConsumingEnumerable())
             operation.Execute(connection, openError);
 
         connection?.Dispose();
         connection = null;
-    }
-
-    private static SqliteConnection OpenConnection(string filePath)
-    {
-        string? folder = Path.GetDirectoryName(filePath);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = filePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Cache = SqliteCacheMode.Private,
-            Pooling = false,
-            DefaultTimeout = 10,
-        };
-        var opened = new SqliteConnection(builder.ToString());
-        try
-        {
-            opened.Open();
-            using (var pragmas = opened.CreateCommand())
-            {
-                // A write-ahead log lets a crash lose only the transaction in flight; full sync
-                // syncs the log at every commit, so a reported write survives a power cut too.
-                pragmas.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON;";
-                pragmas.ExecuteNonQuery();
-            }
-            StoreSchema.Create(opened);
-            return opened;
-        }
-        catch
-        {
-            opened.Dispose();
-            throw;
-        }
     }
 
     /// <summary>

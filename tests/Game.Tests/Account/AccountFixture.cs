@@ -39,12 +39,19 @@ public sealed class AccountFixture : IDisposable
         Host.StepFrames(1);
     }
 
-    /// <summary>Quits the game (services closed, every manager gone) and starts it again on the same folder.</summary>
-    public void Restart()
+    /// <summary>
+    /// Quits the game (services closed, every manager gone) and starts it again on the same folder,
+    /// running <paramref name="whileStopped"/> in between (to damage the files, say).
+    /// </summary>
+    public void Restart(Action? whileStopped = null)
     {
         Stop();
+        whileStopped?.Invoke();
         Start();
     }
+
+    /// <summary>The services' store file in <see cref="Folder"/>.</summary>
+    public string StoreFile => Path.Combine(Folder, HexHoldout.Services.Storage.StorePaths.StoreFileName);
 
     private void Stop()
     {
@@ -63,6 +70,14 @@ public sealed class AccountFixture : IDisposable
             Host.StepFrames(1);
             Thread.Sleep(1);
         }
+    }
+
+    /// <summary>What the store of <paramref name="services"/> (the fixture's when none) found at open, waited for.</summary>
+    public HexHoldout.Services.Storage.StoreOpenReport OpenReport(GameServices? services = null)
+    {
+        var opened = (services ?? Services).Opened;
+        WaitFor(() => opened.IsCompleted, "the store's open");
+        return opened.Result;
     }
 
     public void SignInAsGuest()
