@@ -50,6 +50,8 @@ public class ContentLintTests
         { "shop tier range upside down", "Data/Tables/BattleNumbers.json", n => n["BattleShopInfo"]!["ConditionItemTierByShopTier"]![1]!["Min"] = 4, "Data/Tables/BattleNumbers.json", "ConditionItemTierByShopTier[1]" },
         { "account level that takes no experience", "Data/Tables/AccountLevelTable.json", n => n["AccountLevelNeedExp"]![5] = 0, "Data/Tables/AccountLevelTable.json", "AccountLevelNeedExp[5]" },
         { "passive on the count sentinel", "Data/Tables/PassiveSkills.json", n => n["Step_2_PassiveSkills"]![1]!["Datas"]![0]!["type"] = 28, "Data/Tables/PassiveSkills.json", "Step_2_PassiveSkills[1].Datas[0].type" },
+        { "two zombies on one tile", "Data/Tables/Stages/Stage_01.json", n => n["StageRoundInfos"]![1]!["StageRoundEnemyInfos"]![1]!["TileIndex"] = 28, "Data/Tables/Stages/Stage_01.json", "StageRoundInfos[1].StageRoundEnemyInfos[1].TileIndex" },
+        { "a -100 % modifier", "Data/Item/Item_01.json", n => n["Datas"]![0]!["value"] = -100, "Data/Item/Item_01.json", "Datas[0].value" },
         { "awakening step opening too early", "Data/Character/CharacterAttributeData.json", n => n["Datas"]![2]!["Level"] = 2, "Data/Character/CharacterAttributeData.json", "Datas[2].Level" },
     };
 
