@@ -20,7 +20,9 @@ public sealed class LocalServiceStore : IDisposable
     private SqliteConnection? connection;
     private readonly TaskCompletionSource<StoreOpenReport> openReport = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private string? openError;
+    private readonly List<IStoreOperation> refusedWhileClosing = new();
     private bool closed;
+    private bool writerDone;
 
     /// <summary>Opens (creating when missing) the store at <paramref name="filePath"/>.</summary>
     /// <param name="filePath">The SQLite file; its folder is created when missing.</param>
@@ -105,24 +107,31 @@ public sealed class LocalServiceStore : IDisposable
         return done.Task;
     }
 
+    /// <summary>True once <see cref="Dispose"/> has begun: new operations are refused from then on.</summary>
+    internal bool IsClosing
+    {
+        get { lock (closeLock) return closed; }
+    }
+
     /// <summary>Passes an exception thrown by a game handler to <see cref="HandlerFailed"/>.</summary>
     internal void ReportHandlerFailure(Exception error) => HandlerFailed?.Invoke(error);
 
     /// <summary>Runs <paramref name="action"/> on the callback thread after everything posted before it.</summary>
     internal void Post(Action action) => callbacks.Post(action);
 
+    // Refusals keep their place in the order too: one asked while the writer still finishes the
+    // queue waits for it, and every refusal is reported under the lock, so none overtakes another.
     private void Submit(IStoreOperation operation)
     {
         lock (closeLock)
         {
-            if (!closed)
-            {
-                queue.Add(operation);
-                return;
-            }
+            if (!closed) queue.Add(operation);
+            else if (!writerDone) refusedWhileClosing.Add(operation);
+            else operation.Refuse(Closed());
         }
-        operation.Refuse(new StoreUnavailableException("The service store is closed."));
     }
+
+    private static StoreUnavailableException Closed() => new("The service store is closed.");
 
     private void RunWriter()
     {
@@ -145,6 +154,12 @@ public sealed class LocalServiceStore : IDisposable
 
         connection?.Dispose();
         connection = null;
+        lock (closeLock)
+        {
+            writerDone = true;
+            foreach (var operation in refusedWhileClosing) operation.Refuse(Closed());
+            refusedWhileClosing.Clear();
+        }
     }
 
     /// <summary>

@@ -135,6 +135,7 @@ public class ContentLintTests
         { "one account level only", "Data/Tables/AccountLevelTable.json", Set("AccountLevelNeedExp", new JsonArray(0)), "Data/Tables/AccountLevelTable.json", "AccountLevelNeedExp" },
         { "account level with zeros too many", "Data/Tables/AccountLevelTable.json", Set("AccountLevelNeedExp[3]", 2000000000), "Data/Tables/AccountLevelTable.json", "AccountLevelNeedExp[3]" },
         { "quest that is not a play count", "Data/Tables/Missions.json", n => { Set("QuestDatas[1].$type", "AchievementAwaken")(n); Remove("QuestDatas[1].Type")(n); }, "Data/Tables/Missions.json", "QuestDatas[1].$type" },
+        { "quest that names no class", "Data/Tables/Missions.json", Remove("QuestDatas[0].$type"), "Data/Tables/Missions.json", "(file)" },
         { "quest without a goal", "Data/Tables/Missions.json", Set("QuestDatas[0].Value", 0), "Data/Tables/Missions.json", "QuestDatas[0].Value" },
         { "quest of an unknown kind", "Data/Tables/Missions.json", Set("QuestDatas[0].Type", 9), "Data/Tables/Missions.json", "QuestDatas[0].Type" },
         { "reward of an unknown kind", "Data/Tables/Missions.json", Set("QuestDatas[0].Reward.RewardType", 99), "Data/Tables/Missions.json", "QuestDatas[0].Reward.RewardType" },
