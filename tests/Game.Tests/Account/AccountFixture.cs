@@ -145,15 +145,42 @@ public sealed class RecordingDatabase : IRealtimeDatabase, IDatabaseBackend
     /// <summary>Threads the completions ran on.</summary>
     public List<int> CompletionThreads { get; } = new();
 
+    /// <summary>
+    /// Waits until <paramref name="count"/> operations have been answered and the handlers
+    /// chained to them synchronously have run; fails the test if that takes too long.
+    /// </summary>
+    public void WaitForAnswers(int count)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        lock (answerGate_)
+        {
+            while (answered_ < count)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(answerGate_, left))
+                    throw new TimeoutException($"only {answered_} of {count} operations were answered");
+            }
+        }
+    }
+
+    private readonly object answerGate_ = new();
+    private int answered_;
+
     private Task<T> Answer<T>(Func<T> result)
     {
         var done = new TaskCompletionSource<T>();
         ThreadPool.QueueUserWorkItem(_ =>
         {
             lock (CompletionThreads) CompletionThreads.Add(Environment.CurrentManagedThreadId);
+            // Continuations attached with ExecuteSynchronously run inside these calls.
             if (Cancel) done.SetCanceled();
             else if (FailWith != null) done.SetException(FailWith);
             else done.SetResult(result());
+            lock (answerGate_)
+            {
+                answered_++;
+                Monitor.PulseAll(answerGate_);
+            }
         });
         return done.Task;
     }
