@@ -53,7 +53,6 @@ public class ContentLintTests
         { "two zombies on one tile", "Data/Tables/Stages/Stage_01.json", n => n["StageRoundInfos"]![1]!["StageRoundEnemyInfos"]![1]!["TileIndex"] = 28, "Data/Tables/Stages/Stage_01.json", "StageRoundInfos[1].StageRoundEnemyInfos[1].TileIndex" },
         { "a -100 % modifier", "Data/Item/Item_01.json", n => n["Datas"]![0]!["value"] = -100, "Data/Item/Item_01.json", "Datas[0].value" },
         { "awakening step opening too early", "Data/Character/CharacterAttributeData.json", n => n["Datas"]![2]!["Level"] = 2, "Data/Character/CharacterAttributeData.json", "Datas[2].Level" },
-        { "hero listed twice", "Data/Character/HeroList.json", Set("Heroes[5]", "Hero_04"), "Data/Character/HeroList.json", "Heroes[5]" },
         { "hero list names a zombie", "Data/Character/HeroList.json", Set("Heroes[3]", "Zombie_100"), "Data/Character/HeroList.json", "Heroes[3]" },
         { "item listed twice", "Data/Item/ItemList.json", Set("Items[1]", "Data/Item/Item_00"), "Data/Item/ItemList.json", "Items[1]" },
         { "duplicate weapon id", "Data/Weapon/Pistol02.json", Set("Id", 1), "Data/Weapon/Pistol02.json", "Id" },
@@ -86,6 +85,8 @@ public class ContentLintTests
         { "negative knockback time", "Data/Character/Human/Hero_03.json", Set("NormalSkillData.KnockbackTime", -1), "Data/Character/Human/Hero_03.json", "NormalSkillData.KnockbackTime" },
         { "negative damage time", "Data/Character/Human/Hero_03.json", Set("ActiveSkillData.DamageExcuteTime", -0.1), "Data/Character/Human/Hero_03.json", "ActiveSkillData.DamageExcuteTime" },
         { "giant figure", "Data/Character/Human/Hero_00.json", Set("StatData.Scale.X", 50), "Data/Character/Human/Hero_00.json", "StatData.Scale.X" },
+        { "towering figure", "Data/Character/Human/Hero_01.json", Set("StatData.Scale.Y", 50), "Data/Character/Human/Hero_01.json", "StatData.Scale.Y" },
+        { "figure deep as the board", "Data/Character/Human/Hero_02.json", Set("StatData.Scale.Z", 50), "Data/Character/Human/Hero_02.json", "StatData.Scale.Z" },
         { "walk speed with zeros too many", "Data/Character/Zombie/Zombie_104.json", Set("StatData.WalkSpeed", 800), "Data/Character/Zombie/Zombie_104.json", "StatData.WalkSpeed" },
         { "run speed with zeros too many", "Data/Character/Human/Hero_00.json", Set("StatData.RunSpeed", 200), "Data/Character/Human/Hero_00.json", "StatData.RunSpeed" },
         { "attack range beyond the map", "Data/Character/Human/Hero_00.json", Set("StatData.AttackRangeDistance", 40), "Data/Character/Human/Hero_00.json", "StatData.AttackRangeDistance" },
@@ -218,6 +219,28 @@ public class ContentLintTests
         Assert.Contains(issues, i => i.File == expectedFile && i.Field.Contains(expectedField, StringComparison.Ordinal));
     }
 
+    // Faults where another check blames the same field too: the message says which check spoke.
+    public static TheoryData<string, string, Action<JsonNode>, string, string, string> FaultsByMessage => new()
+    {
+        { "hero listed twice", "Data/Character/HeroList.json", Set("Heroes[5]", "Hero_04"), "Data/Character/HeroList.json", "Heroes[5]", "listed twice" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FaultsByMessage))]
+    public void A_broken_asset_is_named_with_its_field_and_the_check_that_caught_it(
+        string _, string file, Action<JsonNode> breakIt, string expectedFile, string expectedField, string message)
+    {
+        using var content = new TempContent().CopyFrom(ContentLinter.SourceContentRoot(), "Data");
+        var node = JsonNode.Parse(content.Read(file))!;
+        breakIt(node);
+        content.Write(file, node.ToJsonString());
+
+        var issues = new ContentLinter(content.Root).Run();
+
+        Assert.Contains(issues, i => i.File == expectedFile && i.Field.Contains(expectedField, StringComparison.Ordinal)
+            && i.Message.Contains(message, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("Data/Item/Item_07.json", "{ \"$type\": \"SkillEffectHeroItem\", \"Id\": 7, ")]
     [InlineData("Data/Stage/Stage_01.json", "{}")]
@@ -230,6 +253,21 @@ public class ContentLintTests
         var issues = new ContentLinter(content.Root).Run();
 
         Assert.Contains(issues, i => i.File == file);
+    }
+
+    [Fact]
+    public void Two_characters_of_one_name_in_two_folders_are_reported()
+    {
+        using var content = new TempContent().CopyFrom(ContentLinter.SourceContentRoot(), "Data");
+        var node = JsonNode.Parse(content.Read("Data/Character/Zombie/Zombie_100.json"))!;
+        node["Id"] = 1100;
+        content.Write("Data/Character/Summons/Zombie_100.json", node.ToJsonString());
+
+        var issues = new ContentLinter(content.Root).Run();
+
+        // The folders are read in name order, so the zombie's own file is the second one met.
+        Assert.Contains(issues, i => i.File == "Data/Character/Zombie/Zombie_100.json" && i.Field == "fileName"
+            && i.Message.Contains("Data/Character/Summons/Zombie_100.json", StringComparison.Ordinal));
     }
 
     [Fact]
