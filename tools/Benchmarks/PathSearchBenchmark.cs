@@ -7,6 +7,7 @@ namespace HexHoldout.Benchmarks;
 /// <summary>
 /// The walk search on a battle map (15 x 5) with 20 occupied tiles, as every walking character
 /// runs it before each step. Target: under 20 µs, allocating only the two search lists and the walk.
+/// Then the map's own queries that the fight runs around it.
 /// </summary>
 public sealed class PathSearchBenchmark : IBenchmark
 {
@@ -49,6 +50,28 @@ public sealed class PathSearchBenchmark : IBenchmark
         Scatter(walled, 20);
         report.Measure($"pathsearch: walled-in target, {walled.Characters.Count} occupied (explores everything)",
             () => AStar.SearchWalkableTile(walledOrigin, walledTarget), 20000, 2000);
+
+        // The map queries a fight asks around the search: steps, knock-backs and the search graph.
+        var tiles = map.Tiles;
+        var directions = new[]
+        {
+            Tile._TileDir.UpRight, Tile._TileDir.Right, Tile._TileDir.DownRight,
+            Tile._TileDir.DownLeft, Tile._TileDir.Left, Tile._TileDir.UpLeft,
+        };
+        report.Measure("map: neighbour of each of the 75 tiles in each of 6 directions (GetTile)", () =>
+        {
+            foreach (var tile in tiles)
+                foreach (var dir in directions) map.GetTile(tile, dir);
+        }, 5000, 5000);
+        report.Measure("map: a knock-back of 3 tiles from each tile (GetTileByDirDistance)", () =>
+        {
+            foreach (var tile in tiles) map.GetTileByDirDistance(tile, Tile._TileDir.Right, 3);
+        }, 5000, 5000);
+        report.Measure("map: tiles within 1 of each tile (GetTilesByDistance)", () =>
+        {
+            foreach (var tile in tiles) map.GetTilesByDistance(tile, 1);
+        }, 5000, 5000);
+        report.Measure("map: the search graph of a 15 x 5 map (SetupPathSearch)", map.SetupPathSearch, 2000, 2000);
     }
 
     private static TileMap BuildMap(string name)
