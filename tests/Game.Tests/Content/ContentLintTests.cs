@@ -93,6 +93,7 @@ public class ContentLintTests
         { "attack speed with zeros too many", "Data/Character/Human/Hero_00.json", Set("StatData.AttackSpeed", 50000), "Data/Character/Human/Hero_00.json", "StatData.AttackSpeed" },
         { "grade factor with zeros too many", "Data/Character/Human/Hero_00.json", Set("StatData.FactorAttackGrade", 6000), "Data/Character/Human/Hero_00.json", "StatData.FactorAttackGrade" },
         { "health with zeros too many", "Data/Character/Boss/Boss_200.json", Set("StatData.Health.Max", 84000000), "Data/Character/Boss/Boss_200.json", "StatData.Health.Max" },
+        { "health at level 1 with zeros too many", "Data/Character/Zombie/Zombie_107.json", Set("StatData.Health.Min", 2000000), "Data/Character/Zombie/Zombie_107.json", "StatData.Health.Min" },
         { "attack with zeros too many", "Data/Character/Human/Hero_00.json", Set("StatData.Attack.Max", 9000000), "Data/Character/Human/Hero_00.json", "StatData.Attack.Max" },
         { "skill effect with zeros too many", "Data/Character/Human/Hero_00.json", Set("StatData.SkillEffect.Max", 2400000), "Data/Character/Human/Hero_00.json", "StatData.SkillEffect.Max" },
         { "curve shape far too steep", "Data/Character/Human/Hero_00.json", Set("StatData.Attack.Factor", 110), "Data/Character/Human/Hero_00.json", "StatData.Attack.Factor" },
@@ -170,6 +171,7 @@ public class ContentLintTests
         { "shop item that pays medals", "Data/Tables/Stages/Stage_03.json", Set("StageRoundInfos[0].ShopItems[1].NeedMedal", -1), "Data/Tables/Stages/Stage_03.json", "StageRoundInfos[0].ShopItems[1].NeedMedal" },
         { "shop item with zeros too many", "Data/Tables/Stages/Stage_03.json", Set("StageRoundInfos[0].ShopItems[1].NeedMedal", 4000), "Data/Tables/Stages/Stage_03.json", "StageRoundInfos[0].ShopItems[1].NeedMedal" },
         { "stage that takes gold", "Data/Tables/Stages/Stage_05.json", Set("Gold", -750), "Data/Tables/Stages/Stage_05.json", "Gold" },
+        { "stage that takes experience", "Data/Tables/Stages/Stage_06.json", Set("Exp", -5), "Data/Tables/Stages/Stage_06.json", "Exp" },
         { "stage gold with zeros too many", "Data/Tables/Stages/Stage_05.json", Set("Gold", 750000000), "Data/Tables/Stages/Stage_05.json", "Gold" },
         { "stage experience with zeros too many", "Data/Tables/Stages/Stage_05.json", Set("Exp", 100000000), "Data/Tables/Stages/Stage_05.json", "Exp" },
     };

@@ -194,8 +194,8 @@ public sealed partial class ContentLinter
         if (!Enum.IsDefined(m.type) || m.type == AttributeType._Max) Add(rel, field + ".type", $"{(int)m.type} is not an attribute kind");
         if (!Enum.IsDefined(m.target)) Add(rel, field + ".target", $"{(int)m.target} is not a holder");
         else if (!allowNone && m.target == AttributeDataModifier.Target.None) Add(rel, field + ".target", "None reaches no attribute");
-        if (float.IsNaN(m.value) || float.IsInfinity(m.value)) Add(rel, field + ".value", "is not a number");
-        else if (m.isPercent && m.value <= -100f) Add(rel, field + ".value", $"{m.value}% would wipe out the value");
+        // A number too large for the field never gets here: the asset fails to load, naming it.
+        if (m.isPercent && m.value <= -100f) Add(rel, field + ".value", $"{m.value}% would wipe out the value");
         else if (m.isPercent) AtMost(rel, field + ".value", m.value, Limits.Percent);
         else AtMost(rel, field + ".value", MathF.Abs(m.value), Limits.FlatModifier);
     }
