@@ -52,15 +52,15 @@ public sealed class TargetsBenchmark : IBenchmark
         int withTarget = fighters.Count(f => map.GetAttackTarget(f) != null);
         report.Line($"map 15 x 5, {fighters.Count} characters ({fighters.Count(f => f.IsLiving)} living), {withTarget} with an enemy in range");
 
-        report.Measure("targets: 30 characters choose whom to attack (GetAttackTarget)", () =>
+        PathSearchBenchmark.Measure(report, "targets: 30 characters choose whom to attack (GetAttackTarget)", () =>
         {
             foreach (var f in fighters) map.GetAttackTarget(f);
         }, 20000, 20000);
-        report.Measure("targets: 30 characters choose whom to walk to (GetTarget)", () =>
+        PathSearchBenchmark.Measure(report, "targets: 30 characters choose whom to walk to (GetTarget)", () =>
         {
             foreach (var f in fighters) map.GetTarget(f);
         }, 20000, 20000);
-        report.Measure("targets: 30 characters check their range (IsTargetInAttackRange)", () =>
+        PathSearchBenchmark.Measure(report, "targets: 30 characters check their range (IsTargetInAttackRange)", () =>
         {
             foreach (var f in fighters) map.IsTargetInAttackRange(f.Tile!, fighters[0].Tile!, (int)f.AttackRangeDistance);
         }, 20000, 20000);
