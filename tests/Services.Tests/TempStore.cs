@@ -69,4 +69,11 @@ public static class TaskWaits
         Assert.True(finished == task, "the operation did not complete in time");
         return task;
     }
+
+    /// <summary>The task's result, failing the test if it hangs or faults.</summary>
+    public static async Task<T> Settled<T>(this Task<T> task)
+    {
+        await ((Task)task).Settle();
+        return await task;
+    }
 }

@@ -7,6 +7,7 @@ namespace HexHoldout.Benchmarks;
 /// <summary>
 /// The walk search on a battle map (15 x 5) with 20 occupied tiles, as every walking character
 /// runs it before each step. Target: under 20 µs, allocating only the two search lists and the walk.
+/// Then the map's own queries that the fight runs around it.
 /// </summary>
 public sealed class PathSearchBenchmark : IBenchmark
 {
@@ -49,6 +50,42 @@ public sealed class PathSearchBenchmark : IBenchmark
         Scatter(walled, 20);
         report.Measure($"pathsearch: walled-in target, {walled.Characters.Count} occupied (explores everything)",
             () => AStar.SearchWalkableTile(walledOrigin, walledTarget), 20000, 2000);
+
+        // The map queries a fight asks around the search: steps, knock-backs and the search graph.
+        // Each is warmed until the runtime has compiled it fully, as the search above is.
+        var tiles = map.Tiles;
+        var directions = new[]
+        {
+            Tile._TileDir.UpRight, Tile._TileDir.Right, Tile._TileDir.DownRight,
+            Tile._TileDir.DownLeft, Tile._TileDir.Left, Tile._TileDir.UpLeft,
+        };
+        Measure(report, "map: neighbour of each of the 75 tiles in each of 6 directions (GetTile)", () =>
+        {
+            foreach (var tile in tiles)
+                foreach (var dir in directions) map.GetTile(tile, dir);
+        }, 5000, 5000);
+        Measure(report, "map: a knock-back of 3 tiles from each tile (GetTileByDirDistance)", () =>
+        {
+            foreach (var tile in tiles) map.GetTileByDirDistance(tile, Tile._TileDir.Right, 3);
+        }, 5000, 5000);
+        Measure(report, "map: tiles within 1 of each tile (GetTilesByDistance)", () =>
+        {
+            foreach (var tile in tiles) map.GetTilesByDistance(tile, 1);
+        }, 5000, 5000);
+        Measure(report, "map: the search graph of a 15 x 5 map (SetupPathSearch)", map.SetupPathSearch, 2000, 2000);
+    }
+
+    /// <summary>
+    /// Runs the action for a while and pauses, so the runtime's background compiler has replaced
+    /// the first quick compilation before the timed runs; short actions would otherwise be timed
+    /// unoptimised.
+    /// </summary>
+    internal static void Measure(BenchReport report, string label, Action action, int iterations, int warmup)
+    {
+        var until = System.Diagnostics.Stopwatch.StartNew();
+        while (until.ElapsedMilliseconds < 400) action();
+        Thread.Sleep(300);
+        report.Measure(label, action, iterations, warmup);
     }
 
     private static TileMap BuildMap(string name)

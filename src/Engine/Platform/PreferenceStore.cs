@@ -12,6 +12,7 @@ public sealed class PreferenceStore
 {
     private const int FormatVersion = 1;
     private static readonly TimeSpan RetryAfterFailure = TimeSpan.FromSeconds(5);
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private readonly object gate_ = new();
     private readonly Dictionary<string, PreferenceValue> values_ = new(StringComparer.Ordinal);
@@ -175,9 +176,17 @@ public sealed class PreferenceStore
 
     private static bool TryParse(byte[] bytes, Dictionary<string, PreferenceValue> into, out string problem)
     {
+        // A byte-order mark is allowed in a UTF-8 file (editors add one); the JSON reader does not skip it.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
+        if (!System.Text.Unicode.Utf8.IsValid(text.Span))
+        {
+            problem = "not UTF-8 text";
+            return false;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) { problem = "not a JSON object"; return false; }
             if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var version) || version != FormatVersion)
@@ -205,6 +214,12 @@ public sealed class PreferenceStore
         catch (JsonException e)
         {
             problem = $"not JSON: line {(e.LineNumber ?? 0) + 1}";
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            // The reader throws this when a name or string holds an escaped half of a surrogate pair.
+            problem = "a name or text that is not valid Unicode";
             return false;
         }
     }

@@ -27,6 +27,7 @@ public sealed class ObjectPool : Component
     private readonly Dictionary<string, List<PooledInstance>> free_ = new(StringComparer.Ordinal);
     private readonly HashSet<PooledInstance> spawned_ = new();
     private readonly List<PooledInstance> timed_ = new();
+    private readonly List<PooledInstance> due_ = new();
     private readonly HashSet<string> warnedNoDuration_ = new(StringComparer.Ordinal);
     private readonly Stack<List<Component>> spareLists_ = new();
     private SceneObject? sleeping_;
@@ -167,14 +168,30 @@ public sealed class ObjectPool : Component
     {
         if (timed_.Count == 0) return;
         float now = SceneObject.World.Clock.GameTime;
-        // Copy: a return can start other returns through the hooks.
-        foreach (var p in timed_.ToArray())
+        // The due ones are taken out first, in one pass that keeps the others in order: a return's
+        // hooks may start, cancel or make other returns, which then act on the lists as usual.
+        int kept = 0;
+        for (int i = 0; i < timed_.Count; i++)
         {
-            if (!p.IsSpawned || p.DespawnAt is not float due || !p.IsAlive) { timed_.Remove(p); continue; }
-            if (now + 1e-5f < due) continue;
-            timed_.Remove(p);
-            Despawn(p.SceneObject);
+            var p = timed_[i];
+            if (!IsWaiting(p, out float due)) continue;
+            if (now + 1e-5f < due) timed_[kept++] = p;
+            else due_.Add(p);
         }
+        timed_.RemoveRange(kept, timed_.Count - kept);
+        for (int i = 0; i < due_.Count; i++)
+        {
+            // An earlier return's hooks may have taken this one back, destroyed it or spawned it anew.
+            var p = due_[i];
+            if (IsWaiting(p, out float due) && now + 1e-5f >= due) Despawn(p.SceneObject);
+        }
+        due_.Clear();
+    }
+
+    private static bool IsWaiting(PooledInstance p, out float due)
+    {
+        due = p.DespawnAt ?? 0f;
+        return p.IsSpawned && p.DespawnAt != null && p.IsAlive;
     }
 
     protected internal override void OnDestroy()
@@ -325,7 +342,7 @@ public sealed class ObjectPool : Component
 
     private static void CollectParts(SceneObject obj, List<Component> into)
     {
-        // By index: a foreach over the read-only list would box its enumerator on every spawn.
+        // By index: the components are seen through an interface, whose enumerator would be boxed.
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
             if (!components[i].Destroyed) into.Add(components[i]);

@@ -30,7 +30,10 @@ public sealed class ContentLibrary
     /// <summary>The content folder.</summary>
     public string Root { get; }
 
-    /// <summary>Options of every data asset: fields included, enums by name or number, unknown members refused.</summary>
+    /// <summary>
+    /// Options of every data asset: fields included, enums by name or number, unknown members
+    /// refused, and numbers too large for their field (which would read as infinity) refused.
+    /// </summary>
     public static JsonSerializerOptions JsonOptions { get; } = CreateJsonOptions();
 
     private static JsonSerializerOptions CreateJsonOptions()
@@ -45,6 +48,8 @@ public sealed class ContentLibrary
             AllowOutOfOrderMetadataProperties = true,
         };
         o.Converters.Add(new JsonStringEnumConverter());
+        o.Converters.Add(new FiniteSingleConverter());
+        o.Converters.Add(new FiniteDoubleConverter());
         o.MakeReadOnly(populateMissingResolver: true);
         return o;
     }

@@ -20,6 +20,9 @@ public sealed class GameServices : IDisposable
         Store = store;
         Auth = new LocalAuthService(store, authOptions);
         Database = new LocalRealtimeDatabase(store);
+        // Logged from the store's side as soon as the file is checked, without holding up the caller.
+        Opened = store.Opening.ContinueWith(t => LogOpening(t.Result), CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     public LocalServiceStore Store { get; }
@@ -40,8 +43,38 @@ public sealed class GameServices : IDisposable
         var services = new GameServices(new LocalServiceStore(file), authOptions);
         Current = services;
         if (EngineLoop.HasCurrent) EngineLoop.Current.GetSystem<GameServicesLifetime>();
-        Log.Info($"Services opened on {services.Store.FilePath}");
         return services;
+    }
+
+    /// <summary>
+    /// What the store found at open, known once its file was checked; the outcome is in the log
+    /// by the time this completes.
+    /// </summary>
+    public Task<StoreOpenReport> Opened { get; }
+
+    /// <summary>
+    /// True when the store was found damaged at start-up and started afresh, so the accounts and
+    /// records on this machine are gone; the player is to be told. Known once <see cref="Opened"/> completed.
+    /// </summary>
+    public bool LocalDataWasReset => Store.LocalDataWasReset;
+
+    private static StoreOpenReport LogOpening(StoreOpenReport report)
+    {
+        switch (report.Result)
+        {
+            case StoreOpenResult.Opened:
+                Log.Info($"Services opened on {report.FilePath}");
+                break;
+            case StoreOpenResult.ResetAfterDamage:
+                Log.Error($"The services store {report.FilePath} was damaged ({report.Problem}); it is kept as "
+                    + string.Join(", ", report.KeptFiles) + ", and a fresh, empty store was started in its place");
+                Log.Info($"Services opened on a fresh store {report.FilePath}");
+                break;
+            default:
+                Log.Error($"Services are unavailable: {report.Problem}");
+                break;
+        }
+        return report;
     }
 
     /// <summary>Closes the current services, if any; queued writes finish first.</summary>

@@ -39,6 +39,12 @@ public sealed partial class SignInManager : FSingleton<SignInManager>
     public string EmailAddress { get; private set; } = "";
     public string PhotoURL { get; private set; } = "";
 
+    /// <summary>
+    /// True when the account service found this machine's accounts damaged at start-up and began
+    /// afresh: the player is signed in as a new player and a later screen says why.
+    /// </summary>
+    public bool LocalDataWasReset => auth_?.LocalDataWasReset == true;
+
     /// <summary>The signed-in user as last reported, or null.</summary>
     public AuthUser? User => user;
 

@@ -243,21 +243,46 @@ public sealed partial class TileMap
         if (from == null) return null;
         int range = (int)attacker.AttackRangeDistance;
         ITileCharacter? best = null;
+        int bestPosition = int.MaxValue;
         float bestDistance = float.PositiveInfinity;
-        // Tiles in index order; only a strictly nearer candidate replaces the one found first.
-        foreach (var tile in Tiles)
+        // One pass over the characters. A tile answers for the first character standing on it
+        // (as GetCharacter does), so later ones on a taken tile are passed over.
+        int stamp = NextClaimStamp();
+        var characters = Characters;
+        for (int i = 0; i < characters.Count; i++)
         {
-            if (GetDistance(from, tile) > range) continue;
-            var c = GetCharacter(tile);
-            if (c == null || !c.IsLiving || IsAlly(attacker, c)) continue;
+            var c = characters[i];
+            var tile = c.Tile;
+            if (tile == null) continue;
+            int position = PositionOf(tile);
+            if (position < 0 || claimed_[position] == stamp) continue;
+            claimed_[position] = stamp;
+            if (GetDistance(from, tile) > range || !c.IsLiving || IsAlly(attacker, c)) continue;
             float d = GetDistanceVector(from, tile);
-            if (d < bestDistance)
+            if (d < bestDistance || (d == bestDistance && position < bestPosition))
             {
                 best = c;
                 bestDistance = d;
+                bestPosition = position;
             }
         }
         return best;
+    }
+
+    // Which tiles have had their first character seen in the current query: a slot per tile
+    // holding the number of the query that claimed it, so nothing is cleared or allocated per query.
+    private int[] claimed_ = [];
+    private int claimStamp_;
+
+    private int NextClaimStamp()
+    {
+        if (claimed_.Length < Tiles.Count) claimed_ = new int[Tiles.Count];
+        if (++claimStamp_ == int.MaxValue)
+        {
+            Array.Clear(claimed_);
+            claimStamp_ = 1;
+        }
+        return claimStamp_;
     }
 
     /// <summary>A living character of the map chosen uniformly with the game's random source, or null.</summary>

@@ -8,7 +8,8 @@ namespace HexHoldout.Board;
 /// characters and item objects standing on it. Tile (c, r) has index r × Width + c and cube
 /// coordinates x = c − ⌊r/2⌋, y = r, z = −x − y; row 0 is the top row and odd rows sit half a
 /// tile to the right. Queries never throw: when nothing qualifies they return null or an empty
-/// list, and tile indexes outside the map are refused.
+/// list, and tile indexes outside the map are refused. Lookups by index and by coordinate cost
+/// one array read: the layout tells where a tile of the map lies in <see cref="Tiles"/>.
 /// </summary>
 public sealed partial class TileMap : Component
 {
@@ -84,6 +85,47 @@ public sealed partial class TileMap : Component
                 Tiles.Add(tile);
             }
         }
+        // The first build fixes the layout the coordinate lookups read; tiles of a later build
+        // come after it in the list and are found by a scan.
+        if (layoutWidth_ == 0 && Width > 0 && Height > 0)
+        {
+            layoutWidth_ = Width;
+            layoutHeight_ = Height;
+        }
+    }
+
+    private int layoutWidth_;
+    private int layoutHeight_;
+
+    /// <summary>True while the list holds exactly the tiles of one build, in their places.</summary>
+    private bool ExactLayout => layoutWidth_ > 0 && Tiles.Count == layoutWidth_ * layoutHeight_;
+
+    /// <summary>The first tile of the list at the cube coordinates, or null.</summary>
+    private Tile? FindTile(int x, int y, int z)
+    {
+        if (layoutWidth_ > 0 && x + y + z == 0 && y >= 0 && y < layoutHeight_)
+        {
+            int c = x + y / 2;
+            if (c >= 0 && c < layoutWidth_)
+            {
+                int i = y * layoutWidth_ + c;
+                if (i < Tiles.Count && Tiles[i] is var t && t.x == x && t.y == y && t.z == z) return t;
+            }
+            else if (ExactLayout) return null;
+        }
+        else if (ExactLayout) return null;
+        // The list is not one plain build (built twice, or changed by hand): look through it.
+        foreach (var t in Tiles)
+            if (t.x == x && t.y == y && t.z == z) return t;
+        return null;
+    }
+
+    /// <summary>Where the tile is in <see cref="Tiles"/>, or -1 when it is not a tile of this map.</summary>
+    private int PositionOf(Tile tile)
+    {
+        int i = tile.Index;
+        if ((uint)i < (uint)Tiles.Count && ReferenceEquals(Tiles[i], tile)) return i;
+        return ExactLayout ? -1 : Tiles.IndexOf(tile);
     }
 
     /// <summary>Shows or hides every tile, each with its default colour.</summary>
@@ -131,10 +173,7 @@ public sealed partial class TileMap : Component
     {
         if (dir == Tile._TileDir.None || (int)dir < 0 || (int)dir >= Steps.Length) return tile;
         var (dx, dy, dz) = Steps[(int)dir];
-        int tx = tile.x + dx, ty = tile.y + dy, tz = tile.z + dz;
-        foreach (var t in Tiles)
-            if (t.x == tx && t.y == ty && t.z == tz) return t;
-        return tile;
+        return FindTile(tile.x + dx, tile.y + dy, tile.z + dz) ?? tile;
     }
 
     /// <summary>The direction of the straight line from src to dest, or None when dest lies on none of the six lines.</summary>
@@ -179,25 +218,42 @@ public sealed partial class TileMap : Component
     };
 
     /// <summary>Every tile within <paramref name="Distance"/> hex steps of src, src included, in index order.</summary>
-    public List<Tile> GetTilesByDistance(Tile srcTile, int Distance)
-    {
-        var list = new List<Tile>();
-        foreach (var t in Tiles)
-            if (GetDistance(srcTile, t) <= Distance) list.Add(t);
-        return list;
-    }
+    public List<Tile> GetTilesByDistance(Tile srcTile, int Distance) => TilesWithin(srcTile, Distance, emptyOnly: false);
 
     /// <summary>The empty tiles within <paramref name="Distance"/> hex steps of src, in index order.</summary>
-    public List<Tile> GetEmptyTilesByDistance(Tile srcTile, int Distance)
+    public List<Tile> GetEmptyTilesByDistance(Tile srcTile, int Distance) => TilesWithin(srcTile, Distance, emptyOnly: true);
+
+    private List<Tile> TilesWithin(Tile srcTile, int distance, bool emptyOnly)
     {
         var list = new List<Tile>();
-        foreach (var t in Tiles)
-            if (GetDistance(srcTile, t) <= Distance && IsEmptyTile(t)) list.Add(t);
+        if (!ExactLayout)
+        {
+            foreach (var t in Tiles)
+                if (GetDistance(srcTile, t) <= distance && (!emptyOnly || IsEmptyTile(t))) list.Add(t);
+            return list;
+        }
+        // Only the rows and columns the hexagon around src covers, row by row and left to right,
+        // which is index order. (src may lie off this map; the bound only keeps the sums in range.)
+        int d = Math.Min(distance, 1 << 24);
+        int sx = srcTile.x, sy = srcTile.y;
+        for (int y = Math.Max(0, sy - d); y <= Math.Min(layoutHeight_ - 1, sy + d); y++)
+        {
+            int dy = y - sy;
+            int fromX = Math.Max(sx - d, sx - d - dy), toX = Math.Min(sx + d, sx + d - dy);
+            int half = y / 2;
+            fromX = Math.Max(fromX, -half);
+            toX = Math.Min(toX, layoutWidth_ - 1 - half);
+            for (int x = fromX; x <= toX; x++)
+            {
+                var t = Tiles[y * layoutWidth_ + x + half];
+                if (!emptyOnly || IsEmptyTile(t)) list.Add(t);
+            }
+        }
         return list;
     }
 
     public bool IsTargetInAttackRange(Tile srcTile, Tile destTile, int Distance) =>
-        Tiles.Contains(destTile) && GetDistance(srcTile, destTile) <= Distance;
+        PositionOf(destTile) >= 0 && GetDistance(srcTile, destTile) <= Distance;
 
     public void SetTileColor(Tile tile, Color color, float during) => tile.SetColor(color, during);
 

@@ -32,8 +32,27 @@ public sealed class AccountData
     /// <summary>The energy ceiling handed to the energy callback; the battle energy clock installs its own.</summary>
     public Func<int> EnergyMax { get; set; } = () => 0;
 
-    /// <summary>The account level table the level and bar are read from (the data manager's).</summary>
-    public IReadOnlyList<int> LevelTable { get; set; } = Array.Empty<int>();
+    private Func<IReadOnlyList<int>> levelTable_;
+
+    /// <summary>A record that reads the account level table from the running data manager.</summary>
+    public AccountData() : this(static () => DataManager.Current?.AccountLevelNeedExp ?? (IReadOnlyList<int>)Array.Empty<int>()) { }
+
+    /// <summary>A record that reads the account level table from <paramref name="levelTable"/> at every use.</summary>
+    public AccountData(Func<IReadOnlyList<int>> levelTable) => levelTable_ = levelTable;
+
+    /// <summary>
+    /// The account level table the level and bar are read from: looked up at every use, so a
+    /// replaced table counts at once; setting it fixes one table (tools and tests).
+    /// </summary>
+    public IReadOnlyList<int> LevelTable
+    {
+        get => levelTable_();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            levelTable_ = () => value;
+        }
+    }
 
     public int UserExp
     {

@@ -164,7 +164,8 @@ public sealed partial class DataManager : FMonoSingleton<DataManager>, IItemTabl
         AccountLocalData = t.AccountLocalData;
     }
 
-    private AccountData NewAccountData() => new() { LevelTable = AccountLevelNeedExp, EnergyMax = () => BattleEnergyManager.Current?.GetBattleEnergyMax() ?? 0 };
+    // Through this manager's field, not a copy of the list it holds now: the table may be replaced.
+    private AccountData NewAccountData() => new(() => AccountLevelNeedExp) { EnergyMax = () => BattleEnergyManager.Current?.GetBattleEnergyMax() ?? 0 };
 
     /// <summary>
     /// Refreshes what is derived from the saved state (hero stats, placed items) and installs the

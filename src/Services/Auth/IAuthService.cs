@@ -9,6 +9,13 @@ public interface IAuthService
     /// <summary>Whether the service can work (its store opened); ask before anything else.</summary>
     Task<DependencyStatus> CheckDependenciesAsync();
 
+    /// <summary>
+    /// True when the accounts kept on this machine were found damaged at start-up and replaced by
+    /// an empty store: the stored sign-in is gone and the player starts as a new player. Known
+    /// once <see cref="CheckDependenciesAsync"/> answered.
+    /// </summary>
+    bool LocalDataWasReset { get; }
+
     /// <summary>The signed-in user, or null. A sign-in survives restarts of the game.</summary>
     AuthUser? CurrentUser { get; }
 

@@ -31,6 +31,8 @@ public sealed class LocalAuthService : IAuthService
 
     public AuthUser? CurrentUser => current;
 
+    public bool LocalDataWasReset => store.LocalDataWasReset;
+
     public Task<DependencyStatus> CheckDependenciesAsync() => store.CheckDependenciesAsync();
 
     public event EventHandler<AuthStateChangedEventArgs>? StateChanged

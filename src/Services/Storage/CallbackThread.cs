@@ -11,6 +11,9 @@ internal sealed class CallbackThread : IDisposable
     private readonly BlockingCollection<Action> pending = new(new ConcurrentQueue<Action>());
     private readonly Thread thread;
     private readonly Action<Exception> handlerFailed;
+    private readonly Lock lateLock = new();
+    private readonly Queue<Action> late = new();
+    private bool drainingLate;
 
     public CallbackThread(string name, Action<Exception> handlerFailed)
     {
@@ -21,16 +24,46 @@ internal sealed class CallbackThread : IDisposable
 
     public bool IsCurrentThread => Thread.CurrentThread == thread;
 
-    /// <summary>Queues an action; after shutdown it runs on the thread pool so nothing is lost.</summary>
+    /// <summary>
+    /// Queues an action. After shutdown it runs on the thread pool so nothing is lost, still one
+    /// at a time, in the order posted, and after everything the thread had taken.
+    /// </summary>
     public void Post(Action action)
     {
         try
         {
             pending.Add(action);
+            return;
         }
         catch (InvalidOperationException)
         {
-            ThreadPool.QueueUserWorkItem(_ => RunGuarded(action));
+            // Shut down: fall through to the late queue.
+        }
+        lock (lateLock)
+        {
+            late.Enqueue(action);
+            if (drainingLate) return;
+            drainingLate = true;
+        }
+        ThreadPool.QueueUserWorkItem(_ => DrainLate());
+    }
+
+    private void DrainLate()
+    {
+        thread.Join();
+        while (true)
+        {
+            Action next;
+            lock (lateLock)
+            {
+                if (late.Count == 0)
+                {
+                    drainingLate = false;
+                    return;
+                }
+                next = late.Dequeue();
+            }
+            RunGuarded(next);
         }
     }
 

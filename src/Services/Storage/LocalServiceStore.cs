@@ -18,8 +18,11 @@ public sealed class LocalServiceStore : IDisposable
     private readonly Thread writer;
     private readonly CallbackThread callbacks;
     private SqliteConnection? connection;
+    private readonly TaskCompletionSource<StoreOpenReport> openReport = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private string? openError;
+    private readonly List<IStoreOperation> refusedWhileClosing = new();
     private bool closed;
+    private bool writerDone;
 
     /// <summary>Opens (creating when missing) the store at <paramref name="filePath"/>.</summary>
     /// <param name="filePath">The SQLite file; its folder is created when missing.</param>
@@ -50,6 +53,19 @@ public sealed class LocalServiceStore : IDisposable
 
     /// <summary>Milliseconds since 1970-01-01 UTC by the store's clock.</summary>
     internal long NowMilliseconds => Clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>
+    /// What the store found when it opened its file; completes before any operation runs, and
+    /// its continuations never run on the writer.
+    /// </summary>
+    public Task<StoreOpenReport> Opening => openReport.Task;
+
+    /// <summary>
+    /// True when the file was found damaged at open, kept aside, and a fresh store started: every
+    /// account and record on this machine is gone. Known once <see cref="Opening"/> completed
+    /// (and so once <see cref="CheckDependenciesAsync"/> answered).
+    /// </summary>
+    public bool LocalDataWasReset => openReport.Task.IsCompletedSuccessfully && openReport.Task.Result.Result == StoreOpenResult.ResetAfterDamage;
 
     /// <summary>Whether the store opened: reported once every operation queued earlier ran.</summary>
     public Task<DependencyStatus> CheckDependenciesAsync()
@@ -91,75 +107,58 @@ public sealed class LocalServiceStore : IDisposable
         return done.Task;
     }
 
+    /// <summary>True once <see cref="Dispose"/> has begun: new operations are refused from then on.</summary>
+    internal bool IsClosing
+    {
+        get { lock (closeLock) return closed; }
+    }
+
     /// <summary>Passes an exception thrown by a game handler to <see cref="HandlerFailed"/>.</summary>
     internal void ReportHandlerFailure(Exception error) => HandlerFailed?.Invoke(error);
 
     /// <summary>Runs <paramref name="action"/> on the callback thread after everything posted before it.</summary>
     internal void Post(Action action) => callbacks.Post(action);
 
+    // Refusals keep their place in the order too: one asked while the writer still finishes the
+    // queue waits for it, and every refusal is reported under the lock, so none overtakes another.
     private void Submit(IStoreOperation operation)
     {
         lock (closeLock)
         {
-            if (!closed)
-            {
-                queue.Add(operation);
-                return;
-            }
+            if (!closed) queue.Add(operation);
+            else if (!writerDone) refusedWhileClosing.Add(operation);
+            else operation.Refuse(Closed());
         }
-        operation.Refuse(new StoreUnavailableException("The service store is closed."));
     }
+
+    private static StoreUnavailableException Closed() => new("The service store is closed.");
 
     private void RunWriter()
     {
+        StoreOpenReport report;
         try
         {
-            connection = OpenConnection(FilePath);
+            connection = StoreFile.Open(FilePath, Clock, out report);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or StoreUnavailableException)
         {
             openError = $"The service store {FilePath} could not be opened: {e.Message}";
             connection?.Dispose();
             connection = null;
+            report = new StoreOpenReport(StoreOpenResult.Unavailable, FilePath, openError, []);
         }
+        openReport.SetResult(report);
 
         foreach (var operation in queue.GetConsumingEnumerable())
             operation.Execute(connection, openError);
 
         connection?.Dispose();
         connection = null;
-    }
-
-    private static SqliteConnection OpenConnection(string filePath)
-    {
-        string? folder = Path.GetDirectoryName(filePath);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var builder = new SqliteConnectionStringBuilder
+        lock (closeLock)
         {
-            DataSource = filePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Cache = SqliteCacheMode.Private,
-            Pooling = false,
-            DefaultTimeout = 10,
-        };
-        var opened = new SqliteConnection(builder.ToString());
-        try
-        {
-            opened.Open();
-            using (var pragmas = opened.CreateCommand())
-            {
-                // A write-ahead log lets a crash lose only the transaction in flight; full sync
-                // syncs the log at every commit, so a reported write survives a power cut too.
-                pragmas.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON;";
-                pragmas.ExecuteNonQuery();
-            }
-            StoreSchema.Create(opened);
-            return opened;
-        }
-        catch
-        {
-            opened.Dispose();
-            throw;
+            writerDone = true;
+            foreach (var operation in refusedWhileClosing) operation.Refuse(Closed());
+            refusedWhileClosing.Clear();
         }
     }
 

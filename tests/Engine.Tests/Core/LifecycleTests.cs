@@ -55,6 +55,41 @@ public class LifecycleTests
         Assert.Null(SceneObject.Find("A"));
     }
 
+    [Theory]
+    [InlineData("Destroy of the object")]
+    [InlineData("Destroy of each component")]
+    [InlineData("DestroyImmediate")]
+    [InlineData("scene load")]
+    public void OnDestroy_comes_only_to_components_whose_Awake_ran(string route)
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        host.Loop.Scenes.Register("Next", _ => { });
+        var journal = new List<string>();
+        var root = new SceneObject("Root");
+        var awake = new Recorder { Journal = journal, Id = "awake" };
+        root.AddComponent(awake);
+        // Switched off before its component came: that component was never woken.
+        var asleep = new SceneObject("Asleep");
+        asleep.Transform.SetParent(root.Transform);
+        asleep.SetActive(false);
+        var sleeper = new Recorder { Journal = journal, Id = "asleep" };
+        asleep.AddComponent(sleeper);
+        host.StepFrames(1);
+        journal.Clear();
+
+        switch (route)
+        {
+            case "Destroy of the object": SceneObject.Destroy(root); host.StepFrames(1); break;
+            case "Destroy of each component": SceneObject.Destroy(awake); SceneObject.Destroy(sleeper); host.StepFrames(1); break;
+            case "DestroyImmediate": host.Loop.DestroyImmediate(root); break;
+            default: host.Loop.Scenes.Load("Next"); break;
+        }
+
+        Assert.Equal(new[] { "awake.OnDisable", "awake.OnDestroy" }, journal.Where(j => !j.EndsWith("Update", StringComparison.Ordinal)));
+        Assert.False(sleeper.IsAlive);
+        Assert.False(awake.IsAlive);
+    }
+
     [Fact]
     public void Inactive_object_defers_awake_until_activated_and_skips_updates()
     {

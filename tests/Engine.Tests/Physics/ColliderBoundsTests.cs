@@ -81,6 +81,31 @@ public class ColliderBoundsTests
         Assert.Equal(4f, box.Depth);
     }
 
+    // The other box against a unit box from (0, 0) to (1, 1).
+    public static TheoryData<string, Vector2, Vector2, bool> Contacts => new()
+    {
+        { "touching the right edge", new(1f, 0f), new(2f, 1f), false },
+        { "touching the left edge", new(-1f, 0.2f), new(0f, 0.8f), false },
+        { "touching the top edge", new(0f, 1f), new(1f, 2f), false },
+        { "touching the bottom edge", new(0.2f, -1f), new(0.8f, 0f), false },
+        { "touching a corner", new(1f, 1f), new(2f, 2f), false },
+        { "a sliver over the top edge", new(0f, 0.999f), new(1f, 2f), true },
+        { "a sliver over the right edge", new(0.999f, 0.5f), new(2f, 0.6f), true },
+        { "apart on Y only", new(0f, 1.5f), new(1f, 2f), false },
+        { "inside", new(0.25f, 0.25f), new(0.75f, 0.75f), true },
+        { "the same box", new(0f, 0f), new(1f, 1f), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Contacts))]
+    public void Boxes_intersect_only_when_they_share_area_on_both_axes(string _, Vector2 min, Vector2 max, bool expected)
+    {
+        var unit = new Bounds2D(Vector2.Zero, Vector2.One);
+        var other = new Bounds2D(min, max);
+        Assert.Equal(expected, unit.Intersects(other));
+        Assert.Equal(expected, other.Intersects(unit));
+    }
+
     [Fact]
     public void Bounds_ray_test_hits_faces_with_their_normal_and_starts_inside_at_zero()
     {

@@ -106,11 +106,53 @@ public class PreferenceStoreTests
 
     [Theory]
     [MemberData(nameof(CorruptFiles))]
-    public void A_corrupt_file_gives_defaults_once_and_is_kept_beside(string _, string content)
+    public void A_corrupt_file_gives_defaults_once_and_is_kept_beside(string _, string content) =>
+        AssertDefaultsAndKeptBeside(System.Text.Encoding.UTF8.GetBytes(content));
+
+    // Text that is JSON in shape but cannot become a .NET string: bad UTF-8 bytes or an escaped
+    // half of a surrogate pair, in a key or in a value.
+    public static TheoryData<string, byte[]> UndecodableFiles => new()
+    {
+        { "invalid UTF-8 in a value", Bytes("{\"format\":1,\"values\":{\"Name\":{\"string\":\"a", 0xFF, 0xFE, "\"}}}") },
+        { "invalid UTF-8 in a key", Bytes("{\"format\":1,\"values\":{\"N", 0xC3, "\":{\"int\":1}}}") },
+        { "overlong UTF-8 in a value", Bytes("{\"format\":1,\"values\":{\"Name\":{\"string\":\"", 0xC0, 0xAF, "\"}}}") },
+        { "lone high surrogate in a value", Bytes("{\"format\":1,\"values\":{\"Name\":{\"string\":\"\\ud800\"}}}") },
+        { "lone low surrogate in a value", Bytes("{\"format\":1,\"values\":{\"Name\":{\"string\":\"x\\udc00y\"}}}") },
+        { "lone surrogate in a key", Bytes("{\"format\":1,\"values\":{\"\\ud800\":{\"int\":1}}}") },
+        { "lone surrogate in a slot name", Bytes("{\"format\":1,\"values\":{\"Name\":{\"\\ud800\":1}}}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UndecodableFiles))]
+    public void An_undecodable_file_gives_defaults_once_and_is_kept_beside(string _, byte[] content) =>
+        AssertDefaultsAndKeptBeside(content);
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_is_read()
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.json");
-        File.WriteAllText(path, content);
+        var text = "{\"format\":1,\"values\":{\"BGSound\":{\"int\":0},\"Name\":{\"string\":\"\\ud83d\\ude00\"}}}";
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(text)]);
+        using var log = new LogCapture();
+
+        var store = new PreferenceStore(path);
+
+        Assert.Equal(0, store.GetInt("BGSound", 1));
+        // A properly paired escape is one character, not a fault.
+        Assert.Equal("\U0001F600", store.GetString("Name"));
+        Assert.Equal(0, log.Warnings);
+        Assert.Equal(new[] { "prefs.json" }, dir.Listing());
+    }
+
+    private static byte[] Bytes(params object[] parts) =>
+        parts.SelectMany(p => p is string s ? System.Text.Encoding.UTF8.GetBytes(s) : [(byte)(int)p]).ToArray();
+
+    private static void AssertDefaultsAndKeptBeside(byte[] content)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        File.WriteAllBytes(path, content);
         using var log = new LogCapture();
 
         var store = new PreferenceStore(path);
@@ -119,7 +161,7 @@ public class PreferenceStoreTests
         Assert.Equal(1, store.GetInt("BGSound", 1));
         Assert.Equal(1, log.Warnings);
         var kept = Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
-        Assert.Equal(content, File.ReadAllText(kept));
+        Assert.Equal(content, File.ReadAllBytes(kept));
         Assert.Contains(Path.GetFileName(kept), log.Messages(LogLevel.Warning)[0]);
 
         // The next save writes a good file; the kept copy stays.

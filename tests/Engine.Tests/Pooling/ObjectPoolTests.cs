@@ -24,6 +24,14 @@ internal sealed class PoolProbe : Component, IPoolable
     public void OnDespawned() => Journal.Add($"{Id}.OnDespawned");
 }
 
+/// <summary>Runs an action when its object goes back to the pool.</summary>
+internal sealed class OnReturn : Component, IPoolable
+{
+    public Action? Then { get; set; }
+    public void OnSpawned() { }
+    public void OnDespawned() => Then?.Invoke();
+}
+
 internal sealed class FixedDuration : Component, IEffectDuration
 {
     public float Duration { get; set; }
@@ -145,6 +153,75 @@ public class ObjectPoolTests
         rig.Host.StepFrames(10);
         // The return asked for during the earlier spawn must not take this one back.
         Assert.True(rig.Pool.IsSpawned(obj));
+    }
+
+    [Fact]
+    public void Returns_asked_for_or_made_by_a_due_return_s_hooks_are_honoured()
+    {
+        using var rig = new Rig();
+        var first = rig.Pool.Spawn("Blood", Vector3.Zero)!;
+        var second = rig.Pool.Spawn("Blood", Vector3.Zero)!;
+        var third = rig.Pool.Spawn("Blood", Vector3.Zero)!;
+        var fourth = rig.Pool.Spawn("Blood", Vector3.Zero)!;
+        SceneObject? respawned = null;
+        // The first to go back takes the second (due in the same frame) with it, times the third
+        // for later, and destroys the fourth (due in the same frame too).
+        first.AddComponent(new OnReturn
+        {
+            Then = () =>
+            {
+                rig.Pool.Despawn(second);
+                rig.Pool.Despawn(third, 0.25f);
+                SceneObject.Destroy(fourth);
+                respawned = rig.Pool.SpawnTimed("Spark", Vector3.Zero);
+            },
+        });
+        rig.Pool.Despawn(first, 0.1f);
+        rig.Pool.Despawn(second, 0.1f);
+        rig.Pool.Despawn(fourth, 0.1f);
+
+        rig.Host.StepFrames(1);
+        Assert.False(rig.Pool.IsSpawned(first));
+        Assert.False(rig.Pool.IsSpawned(second));
+        Assert.True(rig.Pool.IsSpawned(third));
+        Assert.True(rig.Pool.IsSpawned(respawned));
+
+        rig.Host.StepFrames(2);
+        Assert.True(rig.Pool.IsSpawned(third));
+        rig.Host.StepFrames(1);
+        Assert.False(rig.Pool.IsSpawned(third));
+        Assert.True(fourth.IsDestroyed);
+        // Spawned at 0.1 s with a 0.5 s duration: back in frame 6.
+        rig.Host.StepFrames(1);
+        Assert.True(rig.Pool.IsSpawned(respawned));
+        rig.Host.StepFrames(1);
+        Assert.False(rig.Pool.IsSpawned(respawned));
+    }
+
+    [Fact]
+    public void Steady_frames_with_returns_waiting_allocate_nothing()
+    {
+        using var rig = new Rig();
+        // Blood that lingers on the board, and a spark spawned every frame that goes back by itself.
+        for (int i = 0; i < 40; i++) rig.Pool.Despawn(rig.Pool.Spawn("Blood", new Vector3(i, 0f, 0f)), 1000f);
+        var sparks = new SceneObject("Sparks").AddComponent<EverySpawns>();
+        sparks.Pool = rig.Pool;
+        rig.Host.StepFrames(30);
+        Assert.Equal(5, rig.Pool.SpawnedCount("Spark"));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.StepFrames(30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(40, rig.Pool.SpawnedCount("Blood"));
+        Assert.Equal(5, rig.Pool.SpawnedCount("Spark"));
+    }
+
+    private sealed class EverySpawns : Component
+    {
+        public ObjectPool Pool { get; set; } = null!;
+        protected internal override void Update() => Pool.SpawnTimed("Spark", Vector3.Zero);
     }
 
     [Fact]

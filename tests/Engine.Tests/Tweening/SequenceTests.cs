@@ -187,6 +187,27 @@ public class SequenceTests
         Assert.Equal(new[] { "B.start@1", "B.done@1", "A.start@4", "A.done@6" }, log);
     }
 
+    [Fact]
+    public void A_join_after_a_prepend_starts_with_the_prepended_tween_and_after_an_empty_start_with_the_moved_one()
+    {
+        using var f = new TweenFixture();
+        var log = new List<string>();
+        var other = new SceneObject("Other").Transform;
+        var prepended = Tweens.Sequence()
+            .Append(Logged(f.T.MoveXTo(1f, 0.2f), log, "A"))           // pushed to 0.2 .. 0.4
+            .Prepend(Logged(f.T.ScaleTo(2f, 0.2f), log, "B"))          // 0.0 .. 0.2
+            .Join(Logged(other.RotateTo(90f, 0.2f), log, "C"));        // with B: 0.0 .. 0.2
+        var pushed = Tweens.Sequence()
+            .Append(Logged(other.MoveYTo(1f, 0.2f), log, "D"))         // pushed to 0.3 .. 0.5
+            .PrependInterval(0.3f)
+            .Join(Logged(other.ScaleTo(3f, 0.2f), log, "E"));          // with D: 0.3 .. 0.5
+
+        Assert.Equal(0.4f, prepended.Duration, 1e-5f);
+        Assert.Equal(0.5f, pushed.Duration, 1e-5f);
+        f.Frames(10);
+        Assert.Equal(new[] { "B.start@1", "C.start@1", "B.done@2", "C.done@2", "A.start@2", "D.start@3", "E.start@3", "A.done@4", "D.done@5", "E.done@5" }, log);
+    }
+
     public static TheoryData<string> RefusedChanges => new() { "in two sequences", "already playing", "sequence started", "itself", "inside another" };
 
     [Theory]

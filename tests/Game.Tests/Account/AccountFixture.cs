@@ -39,12 +39,19 @@ public sealed class AccountFixture : IDisposable
         Host.StepFrames(1);
     }
 
-    /// <summary>Quits the game (services closed, every manager gone) and starts it again on the same folder.</summary>
-    public void Restart()
+    /// <summary>
+    /// Quits the game (services closed, every manager gone) and starts it again on the same folder,
+    /// running <paramref name="whileStopped"/> in between (to damage the files, say).
+    /// </summary>
+    public void Restart(Action? whileStopped = null)
     {
         Stop();
+        whileStopped?.Invoke();
         Start();
     }
+
+    /// <summary>The services' store file in <see cref="Folder"/>.</summary>
+    public string StoreFile => Path.Combine(Folder, HexHoldout.Services.Storage.StorePaths.StoreFileName);
 
     private void Stop()
     {
@@ -63,6 +70,14 @@ public sealed class AccountFixture : IDisposable
             Host.StepFrames(1);
             Thread.Sleep(1);
         }
+    }
+
+    /// <summary>What the store of <paramref name="services"/> (the fixture's when none) found at open, waited for.</summary>
+    public HexHoldout.Services.Storage.StoreOpenReport OpenReport(GameServices? services = null)
+    {
+        var opened = (services ?? Services).Opened;
+        WaitFor(() => opened.IsCompleted, "the store's open");
+        return opened.Result;
     }
 
     public void SignInAsGuest()
@@ -130,15 +145,42 @@ public sealed class RecordingDatabase : IRealtimeDatabase, IDatabaseBackend
     /// <summary>Threads the completions ran on.</summary>
     public List<int> CompletionThreads { get; } = new();
 
+    /// <summary>
+    /// Waits until <paramref name="count"/> operations have been answered and the handlers
+    /// chained to them synchronously have run; fails the test if that takes too long.
+    /// </summary>
+    public void WaitForAnswers(int count)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        lock (answerGate_)
+        {
+            while (answered_ < count)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(answerGate_, left))
+                    throw new TimeoutException($"only {answered_} of {count} operations were answered");
+            }
+        }
+    }
+
+    private readonly object answerGate_ = new();
+    private int answered_;
+
     private Task<T> Answer<T>(Func<T> result)
     {
         var done = new TaskCompletionSource<T>();
         ThreadPool.QueueUserWorkItem(_ =>
         {
             lock (CompletionThreads) CompletionThreads.Add(Environment.CurrentManagedThreadId);
+            // Continuations attached with ExecuteSynchronously run inside these calls.
             if (Cancel) done.SetCanceled();
             else if (FailWith != null) done.SetException(FailWith);
             else done.SetResult(result());
+            lock (answerGate_)
+            {
+                answered_++;
+                Monitor.PulseAll(answerGate_);
+            }
         });
         return done.Task;
     }

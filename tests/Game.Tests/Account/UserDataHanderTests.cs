@@ -81,8 +81,7 @@ public class UserDataHanderTests
         f.Handler.SaveStageData(true);
         f.Handler.GetLoginTime();
         f.Handler.LoadData();
-        SpinWait.SpinUntil(() => db.CompletionThreads.Count == 4, 5000);
-        Thread.Sleep(20);
+        db.WaitForAnswers(4);
         Assert.Empty(seen);
         f.Host.StepFrames(1);
 
@@ -106,8 +105,7 @@ public class UserDataHanderTests
         f.Handler.OnSaveStageData += (_, e) => got = e.result;
 
         f.Handler.SaveStageData(eventCallback);
-        SpinWait.SpinUntil(() => db.CompletionThreads.Count == 1, 5000);
-        Thread.Sleep(20);
+        db.WaitForAnswers(1);
         f.Host.StepFrames(1);
 
         Assert.Equal(expected, got);

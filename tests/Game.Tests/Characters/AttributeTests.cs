@@ -64,6 +64,22 @@ public class AttributeTests
     }
 
     [Fact]
+    public void Setting_the_base_to_the_value_it_has_still_recomputes_and_notifies()
+    {
+        var seen = new List<float>();
+        var v = new ModifiableValue(x => seen.Add(x.ModifiedValue)) { BaseValue = 10f };
+        v.AddModifier(Mod(50f, true), false);
+        // A skill wrote the running value directly; the same base again puts it back.
+        v.ModifiedValue = 999f;
+        seen.Clear();
+
+        v.BaseValue = 10f;
+
+        Assert.Equal(new[] { 15f }, seen);
+        Assert.Equal(15f, v.ModifiedValue);
+    }
+
+    [Fact]
     public void Writing_the_modified_value_is_undone_by_the_next_recompute()
     {
         var v = new ModifiableValue { BaseValue = 10f };

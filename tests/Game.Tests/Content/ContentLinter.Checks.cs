@@ -36,23 +36,36 @@ public sealed partial class ContentLinter
 
     private void CheckStats(string rel, string field, StatDataScriptableObject s, bool expectBoss)
     {
-        CheckCurve(rel, field + ".Health", s.Health, positive: true);
-        CheckCurve(rel, field + ".Attack", s.Attack, positive: true);
-        CheckCurve(rel, field + ".SkillEffect", s.SkillEffect, positive: false);
-        NonNegative(rel, field + ".FactorHealthGrade", s.FactorHealthGrade);
-        NonNegative(rel, field + ".FactorAttackGrade", s.FactorAttackGrade);
-        NonNegative(rel, field + ".FactorSkillAttackGrade", s.FactorSkillAttackGrade);
-        NonNegative(rel, field + ".FactorAttackSpeedGrade", s.FactorAttackSpeedGrade);
-        NonNegative(rel, field + ".WalkSpeed", s.WalkSpeed);
-        NonNegative(rel, field + ".RunSpeed", s.RunSpeed);
+        CheckCurve(rel, field + ".Health", s.Health, positive: true, Limits.Health);
+        CheckCurve(rel, field + ".Attack", s.Attack, positive: true, Limits.Attack);
+        CheckCurve(rel, field + ".SkillEffect", s.SkillEffect, positive: false, Limits.SkillEffect);
+        foreach (var (name, value) in new[]
+        {
+            ("FactorHealthGrade", s.FactorHealthGrade), ("FactorAttackGrade", s.FactorAttackGrade),
+            ("FactorSkillAttackGrade", s.FactorSkillAttackGrade), ("FactorAttackSpeedGrade", s.FactorAttackSpeedGrade),
+        })
+        {
+            NonNegative(rel, $"{field}.{name}", value);
+            AtMost(rel, $"{field}.{name}", value, Limits.GradePercent);
+        }
+        foreach (var (name, value) in new[] { ("WalkSpeed", s.WalkSpeed), ("RunSpeed", s.RunSpeed) })
+        {
+            NonNegative(rel, $"{field}.{name}", value);
+            AtMost(rel, $"{field}.{name}", value, Limits.Speed);
+        }
         if (s.AttackRangeDistance < 1f) Add(rel, field + ".AttackRangeDistance", $"{s.AttackRangeDistance} reaches no tile (at least 1)");
+        AtMost(rel, field + ".AttackRangeDistance", s.AttackRangeDistance, Limits.Tiles);
         if (s.AttackSpeed <= 0f) Add(rel, field + ".AttackSpeed", $"{s.AttackSpeed} would never attack (above 0)");
+        AtMost(rel, field + ".AttackSpeed", s.AttackSpeed, Limits.AttackSpeed);
         if (s.Scale.X <= 0f || s.Scale.Y <= 0f || s.Scale.Z <= 0f) Add(rel, field + ".Scale", $"{s.Scale} must be positive");
+        AtMost(rel, field + ".Scale.X", s.Scale.X, Limits.Scale);
+        AtMost(rel, field + ".Scale.Y", s.Scale.Y, Limits.Scale);
+        AtMost(rel, field + ".Scale.Z", s.Scale.Z, Limits.Scale);
         if (s.IsZombieBoss != expectBoss)
             Add(rel, field + ".IsZombieBoss", expectBoss ? "is false in the boss folder" : "is true outside the boss folder");
     }
 
-    private void CheckCurve(string rel, string field, LevelupStat? curve, bool positive)
+    private void CheckCurve(string rel, string field, LevelupStat? curve, bool positive, Limit limit)
     {
         if (curve == null)
         {
@@ -62,6 +75,9 @@ public sealed partial class ContentLinter
         if (positive ? curve.Min <= 0f : curve.Min < 0f) Add(rel, field + ".Min", $"{curve.Min} is out of range");
         if (curve.Max < curve.Min) Add(rel, field + ".Max", $"{curve.Max} is below Min {curve.Min}");
         if (curve.Factor < 0f || float.IsNaN(curve.Factor)) Add(rel, field + ".Factor", $"{curve.Factor} must be 0 or more");
+        AtMost(rel, field + ".Min", curve.Min, limit);
+        AtMost(rel, field + ".Max", curve.Max, limit);
+        AtMost(rel, field + ".Factor", curve.Factor, Limits.CurveShape);
     }
 
     private void CheckSkin(string rel, SkinTypeData skin)
@@ -92,6 +108,10 @@ public sealed partial class ContentLinter
         NonNegative(rel, field + ".KnockbackDistance", skill.KnockbackDistance);
         NonNegative(rel, field + ".KnockbackTime", skill.KnockbackTime);
         NonNegative(rel, field + ".DamageExcuteTime", skill.DamageExcuteTime);
+        AtMost(rel, field + ".Mana", skill.Mana, Limits.Mana);
+        AtMost(rel, field + ".KnockbackDistance", skill.KnockbackDistance, Limits.KnockbackDistance);
+        AtMost(rel, field + ".KnockbackTime", skill.KnockbackTime, Limits.Seconds);
+        AtMost(rel, field + ".DamageExcuteTime", skill.DamageExcuteTime, Limits.Seconds);
         if (skill.SoundName.Length > 0 && !SoundNames.Contains(skill.SoundName)) Add(rel, field + ".SoundName", $"'{skill.SoundName}' is not a sound of the sound table");
         CheckSkillClass(rel, field, skill);
     }
@@ -114,6 +134,8 @@ public sealed partial class ContentLinter
             bool last = e.Level == LevelupStat.MaxLevel;
             if (last ? e.NeedNextLevelNum != 0 : e.NeedNextLevelNum <= 0) Add(rel, at + ".NeedNextLevelNum", $"{e.NeedNextLevelNum} is out of range" + (last ? " (the top level leads nowhere: 0)" : ""));
             if (last ? e.NeedNextLevelGold != 0 : e.NeedNextLevelGold <= 0) Add(rel, at + ".NeedNextLevelGold", $"{e.NeedNextLevelGold} is out of range" + (last ? " (the top level leads nowhere: 0)" : ""));
+            AtMost(rel, at + ".NeedNextLevelNum", e.NeedNextLevelNum, Limits.Count);
+            AtMost(rel, at + ".NeedNextLevelGold", e.NeedNextLevelGold, Limits.Currency);
         }
     }
 
@@ -126,6 +148,7 @@ public sealed partial class ContentLinter
             if (e.Level < 1 || e.Level > LevelupStat.MaxLevel) Add(rel, $"Datas[{i}].Level", $"{e.Level} is outside 1..{LevelupStat.MaxLevel}");
             if (i > 0 && e.Level < t.Datas[i - 1].Level) Add(rel, $"Datas[{i}].Level", "opens before the step ahead of it");
             if (e.NeedGold < 0) Add(rel, $"Datas[{i}].NeedGold", $"{e.NeedGold} is negative");
+            AtMost(rel, $"Datas[{i}].NeedGold", e.NeedGold, Limits.Currency);
         }
     }
 
@@ -172,8 +195,10 @@ public sealed partial class ContentLinter
         if (!Enum.IsDefined(m.type) || m.type == AttributeType._Max) Add(rel, field + ".type", $"{(int)m.type} is not an attribute kind");
         if (!Enum.IsDefined(m.target)) Add(rel, field + ".target", $"{(int)m.target} is not a holder");
         else if (!allowNone && m.target == AttributeDataModifier.Target.None) Add(rel, field + ".target", "None reaches no attribute");
-        if (float.IsNaN(m.value) || float.IsInfinity(m.value)) Add(rel, field + ".value", "is not a number");
-        else if (m.isPercent && m.value <= -100f) Add(rel, field + ".value", $"{m.value}% would wipe out the value");
+        // A number too large for the field never gets here: the asset fails to load, naming it.
+        if (m.isPercent && m.value <= -100f) Add(rel, field + ".value", $"{m.value}% would wipe out the value");
+        else if (m.isPercent) AtMost(rel, field + ".value", m.value, Limits.Percent);
+        else AtMost(rel, field + ".value", MathF.Abs(m.value), Limits.FlatModifier);
     }
 
     private void CheckWeapon(string rel, WeaponScriptableObject w)

@@ -56,14 +56,18 @@ public sealed partial class ContentLinter
 
     private void CheckSettings(string rel, DataManagerSettings s)
     {
-        foreach (var (name, value) in new (string, float)[]
+        foreach (var (name, value, limit) in new (string, float, Limit)[]
         {
-            ("DefaultBattleEnergy", s.DefaultBattleEnergy), ("DefaultCounterAttackBattleEnergy", s.DefaultCounterAttackBattleEnergy),
-            ("DefaultBattleRebirthCount", s.DefaultBattleRebirthCount), ("DefaultHitWaitTime", s.DefaultHitWaitTime),
-            ("SpawnHeroRequireMedal", s.SpawnHeroRequireMedal), ("ReleaseHeroMedal", s.ReleaseHeroMedal), ("ReleaseItemMedal", s.ReleaseItemMedal),
-            ("IncreaseManaHeroAttack", s.IncreaseManaHeroAttack), ("IncreaseManaHeroHited", s.IncreaseManaHeroHited),
+            ("DefaultBattleEnergy", s.DefaultBattleEnergy, Limits.Energy), ("DefaultCounterAttackBattleEnergy", s.DefaultCounterAttackBattleEnergy, Limits.Energy),
+            ("DefaultBattleRebirthCount", s.DefaultBattleRebirthCount, Limits.Count), ("DefaultHitWaitTime", s.DefaultHitWaitTime, Limits.Seconds),
+            ("SpawnHeroRequireMedal", s.SpawnHeroRequireMedal, Limits.Medals), ("ReleaseHeroMedal", s.ReleaseHeroMedal, Limits.Medals),
+            ("ReleaseItemMedal", s.ReleaseItemMedal, Limits.Medals),
+            ("IncreaseManaHeroAttack", s.IncreaseManaHeroAttack, Limits.Mana), ("IncreaseManaHeroHited", s.IncreaseManaHeroHited, Limits.Mana),
         })
+        {
             NonNegative(rel, name, value);
+            AtMost(rel, name, value, limit);
+        }
         if (s.SpawnHeroRequireMedal <= 0) Add(rel, "SpawnHeroRequireMedal", "a free draw would let the player fill the board for nothing");
     }
 
@@ -72,6 +76,7 @@ public sealed partial class ContentLinter
         if (t.AccountLevelNeedExp.Count < 2) Add(rel, "AccountLevelNeedExp", "needs at least two entries for a second level");
         for (int i = 1; i < t.AccountLevelNeedExp.Count; i++)
             if (t.AccountLevelNeedExp[i] <= 0) Add(rel, $"AccountLevelNeedExp[{i}]", $"{t.AccountLevelNeedExp[i]}: a level must take some experience");
+            else AtMost(rel, $"AccountLevelNeedExp[{i}]", t.AccountLevelNeedExp[i], Limits.Currency);
     }
 
     private void CheckMissions(string rel, MissionTables m)
@@ -101,6 +106,7 @@ public sealed partial class ContentLinter
     {
         Defined(rel, at + ".Reward.RewardType", reward.RewardType);
         if (reward.Value <= 0) Add(rel, at + ".Reward.Value", "a reward must pay something");
+        AtMost(rel, at + ".Reward.Value", reward.Value, Limits.Currency);
     }
 
     private void CheckBattleNumbers(string rel, BattleNumbers b)
@@ -115,12 +121,17 @@ public sealed partial class ContentLinter
         }
         if (shop.ItemCostByItemTier.Count < 5) Add(rel, "BattleShopInfo.ItemCostByItemTier", "needs a price for each item tier 1..5");
         if (shop.MaxItemCount != 3) Add(rel, "BattleShopInfo.MaxItemCount", "the shop shows three boxes");
+        for (int i = 0; i < shop.UpgradeCostByShopTier.Count; i++) AtMost(rel, $"BattleShopInfo.UpgradeCostByShopTier[{i}]", shop.UpgradeCostByShopTier[i], Limits.Medals);
+        for (int i = 0; i < shop.ItemCostByItemTier.Count; i++) AtMost(rel, $"BattleShopInfo.ItemCostByItemTier[{i}]", shop.ItemCostByItemTier[i], Limits.Medals);
         NonNegative(rel, "BattleRebirthInfo.RemaindTime", b.BattleRebirthInfo.RemaindTime);
         NonNegative(rel, "BattleRebirthInfo.NeedGem", b.BattleRebirthInfo.NeedGem);
+        AtMost(rel, "BattleRebirthInfo.RemaindTime", b.BattleRebirthInfo.RemaindTime, Limits.Seconds);
+        AtMost(rel, "BattleRebirthInfo.NeedGem", b.BattleRebirthInfo.NeedGem, Limits.Currency);
         foreach (var (name, area) in new[] { ("BattleAreaInfo", b.BattleAreaInfo), ("CounterAttackBattleAreaInfo", b.CounterAttackBattleAreaInfo) })
         {
             if (area.DefaultBattleArea < 1 || area.DefaultBattleArea > area.MaxBattleArea) Add(rel, name + ".DefaultBattleArea", $"{area.DefaultBattleArea} is not within 1..{area.MaxBattleArea}");
             if (area.ExtendBattleAreaRequireMedal <= 0) Add(rel, name + ".ExtendBattleAreaRequireMedal", "an extension must cost medals");
+            AtMost(rel, name + ".ExtendBattleAreaRequireMedal", area.ExtendBattleAreaRequireMedal, Limits.Medals);
         }
     }
 
@@ -178,13 +189,17 @@ public sealed partial class ContentLinter
         if (s.StageRoundInfos.Count == 0) Add(rel, "StageRoundInfos", "a stage needs at least one round");
         NonNegative(rel, "Gold", s.Gold);
         NonNegative(rel, "Exp", s.Exp);
+        AtMost(rel, "Gold", s.Gold, Limits.Currency);
+        AtMost(rel, "Exp", s.Exp, Limits.Currency);
         for (int r = 0; r < s.StageRoundInfos.Count; r++)
         {
             var round = s.StageRoundInfos[r];
             var at = $"StageRoundInfos[{r}]";
             if (round.StageRoundEnemyInfos.Count == 0) Add(rel, at + ".StageRoundEnemyInfos", "a round without zombies is won before it starts");
             if (round.ZombieGrade < 1) Add(rel, at + ".ZombieGrade", $"{round.ZombieGrade}: grades start at 1");
+            AtMost(rel, at + ".ZombieGrade", round.ZombieGrade, Limits.Grade);
             NonNegative(rel, at + ".Medal", round.Medal);
+            AtMost(rel, at + ".Medal", round.Medal, Limits.Medals);
             var seen = new HashSet<int>();
             for (int e = 0; e < round.StageRoundEnemyInfos.Count; e++)
             {
@@ -209,6 +224,7 @@ public sealed partial class ContentLinter
             if (!listed.Contains(items[i].ItemId)) Add(rel, $"{at}[{i}].ItemId", $"{items[i].ItemId} is no item kind in the game's list");
             if (items[i].Tier < 1 || items[i].Tier > 5) Add(rel, $"{at}[{i}].Tier", $"{items[i].Tier} is not a tier 1..5");
             NonNegative(rel, $"{at}[{i}].NeedMedal", items[i].NeedMedal);
+            AtMost(rel, $"{at}[{i}].NeedMedal", items[i].NeedMedal, Limits.Medals);
         }
     }
 }

@@ -46,6 +46,27 @@ public class PlayerRecordTests
     }
 
     [Fact]
+    public void The_account_reads_level_and_bar_from_the_data_manager_s_table_as_it_is_now()
+    {
+        using var f = new AccountFixture();
+        var account = f.Data.AccountData;
+        float? bar = null;
+        account.ExpUpdateAction = fill => bar = fill;
+        account.UserExp = 150;
+        // The shipped table: 100 then 150 to the next levels.
+        Assert.Equal(2, account.GetAccountLevel());
+
+        // A table replaced after the account record was made (a designer reload, a console command).
+        f.Data.AccountLevelNeedExp = new List<int> { 0, 40, 60, 200 };
+        account.UserExp = 150;
+
+        Assert.Equal(3, account.GetAccountLevel());
+        Assert.Equal(f.Data.GetAccountLevel(), account.GetAccountLevel());
+        Assert.Equal(90f / 140f, account.GetExpAmount(), 4);
+        Assert.Equal(90f / 140f, bar!.Value, 4);
+    }
+
+    [Fact]
     public void Decks_hold_eight_slots_and_pick_only_filled_ones()
     {
         _ = new HexHoldout.Engine.Headless.HeadlessHost(seed: 3);

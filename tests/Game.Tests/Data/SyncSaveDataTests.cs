@@ -31,6 +31,34 @@ public class SyncSaveDataTests
     }
 
     [Fact]
+    public void Every_account_field_of_the_record_lands_in_its_own_place()
+    {
+        using var f = new AccountFixture();
+        var dm = f.Data;
+        var record = Default(dm);
+        // Each field a different value, none a default, so a dropped or crossed copy shows.
+        var a = record.AccountData;
+        a.Gold = 101; a.Gem = 202; a.Energy = 13; a.NormalSummonTicket = 4; a.PremiumSummonTicket = 5;
+        a.UserExp = 606; a.LastConnectTime = 1_766_399_000_456; a.PreSigninTime = 1_766_400_000_123;
+
+        dm.SyncSaveData(record);
+
+        var got = dm.AccountData;
+        Assert.Equal(
+            new (string, long)[]
+            {
+                ("Gold", 101), ("Gem", 202), ("Energy", 13), ("NormalSummonTicket", 4), ("PremiumSummonTicket", 5),
+                ("UserExp", 606), ("LastConnectTime", 1_766_399_000_456), ("PreSigninTime", 1_766_400_000_123),
+            },
+            new (string, long)[]
+            {
+                ("Gold", got.Gold), ("Gem", got.Gem), ("Energy", got.Energy), ("NormalSummonTicket", got.NormalSummonTicket),
+                ("PremiumSummonTicket", got.PremiumSummonTicket), ("UserExp", got.UserExp), ("LastConnectTime", got.LastConnectTime),
+                ("PreSigninTime", got.PreSigninTime),
+            });
+    }
+
+    [Fact]
     public void A_second_stage_clear_achievement_is_dropped_and_the_rest_move_up()
     {
         using var f = new AccountFixture();

@@ -272,4 +272,50 @@ public class FigureAnimatorTests
         f.Frames(1);
         Assert.Equal("Attack.Melee", a.CurrentState.FullPath);
     }
+
+    [Fact]
+    public void Attacks_and_hits_with_listeners_allocate_nothing_once_warm()
+    {
+        using var f = new FigureFixture();
+        var hero = f.Build(FigureFixture.Rifleman, "Hero");
+        var zombie = f.Build(FigureFixture.Walker, "Zombie");
+        var heroCount = hero.SceneObject.AddComponent<StateCounter>();
+        var zombieCount = zombie.SceneObject.AddComponent<StateCounter>();
+        f.Frames(1);
+        // A second of fighting: each attacks, the zombie is hit in mid-swing and attacks again.
+        void Fight()
+        {
+            for (int frame = 0; frame < 60; frame++)
+            {
+                if (frame == 0 || frame == 30) hero.Animator.SetTrigger("Attack");
+                if (frame == 5 || frame == 40) zombie.Animator.SetTrigger("Attack");
+                if (frame == 10) zombie.Animator.SetTrigger("Hit");
+                f.Frames(1);
+            }
+        }
+        Fight();
+        Fight();
+        int startsBefore = heroCount.Starts + zombieCount.Starts;
+        // The test's own log capture keeps lines, which allocates; the game's log has no such sink.
+        Log.RemoveSink(f.Sink);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Fight();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Log.AddSink(f.Sink);
+        Assert.Equal(0, allocated);
+        // Two hero attacks, two zombie attacks and one hurt state were reported, each start with its end.
+        Assert.Equal(5, heroCount.Starts + zombieCount.Starts - startsBefore);
+        Assert.Equal(heroCount.Starts, heroCount.Ends);
+        Assert.Equal(zombieCount.Starts, zombieCount.Ends);
+    }
+
+    private sealed class StateCounter : Component, IAnimationStateListener
+    {
+        public int Starts { get; private set; }
+        public int Ends { get; private set; }
+        public void OnAnimationStateStart() => Starts++;
+        public void OnAnimationStateEnd() => Ends++;
+    }
 }

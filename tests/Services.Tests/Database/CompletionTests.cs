@@ -105,6 +105,37 @@ public sealed class CompletionTests : IDisposable
     }
 
     [Fact]
+    public async Task Outcomes_keep_the_order_asked_across_a_shutdown_that_refuses_the_late_ones()
+    {
+        var store = temp.Store;
+        using var gate = new ManualResetEventSlim();
+        var delivered = new ConcurrentQueue<(int Step, StoreStatus Status)>();
+        int asked = 0;
+        void Ask(Func<Microsoft.Data.Sqlite.SqliteConnection, int>? work = null)
+        {
+            int step = asked++;
+            store.Submit(work ?? (_ => step), CancellationToken.None, outcome => delivered.Enqueue((step, outcome.Status)));
+        }
+
+        // The writer is held in the first operation while more are queued behind it.
+        Ask(_ => { gate.Wait(TempStore.Patience); return 0; });
+        for (int i = 0; i < 9; i++) Ask();
+        var shutdown = Task.Run(store.Dispose);
+        Assert.True(SpinWait.SpinUntil(() => store.IsClosing, TempStore.Patience), "the shutdown did not begin");
+        // Asked while the shutdown waits for the writer: refused, but after everything queued before.
+        for (int i = 0; i < 10; i++) Ask();
+        gate.Set();
+        await shutdown.Settle();
+        // Asked once the store is closed: refused, still one by one in the order asked.
+        for (int i = 0; i < 100; i++) Ask();
+        Assert.True(SpinWait.SpinUntil(() => delivered.Count == asked, TempStore.Patience), $"{delivered.Count} of {asked} outcomes arrived");
+
+        Assert.Equal(Enumerable.Range(0, asked), delivered.Select(d => d.Step));
+        Assert.All(delivered.Take(10), d => Assert.Equal(StoreStatus.Completed, d.Status));
+        Assert.All(delivered.Skip(10), d => Assert.Equal(StoreStatus.Faulted, d.Status));
+    }
+
+    [Fact]
     public async Task A_store_that_cannot_open_reports_unavailable_and_faults_operations()
     {
         string blocker = Path.Combine(temp.Folder, "a-file");

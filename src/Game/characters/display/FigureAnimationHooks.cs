@@ -27,19 +27,20 @@ public static class FigureAnimationHooks
         AnimatorBehaviours.Register<ZombieHurtStateMachineBehaviour>();
     }
 
-    // By index over the object's components: a fight reports thousands of these, and a list per report adds up.
+    // Every fighter changes state many times a second: the listeners are walked in place, by
+    // index (a listener's call may add or remove components), never gathered into a new list.
     internal static void Start(Animator animator)
     {
         var components = animator.SceneObject.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is IAnimationStateListener listener && components[i].IsAlive) listener.OnAnimationStateStart();
+            if (components[i].IsAlive && components[i] is IAnimationStateListener listener) listener.OnAnimationStateStart();
     }
 
     internal static void End(Animator animator)
     {
         var components = animator.SceneObject.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is IAnimationStateListener listener && components[i].IsAlive) listener.OnAnimationStateEnd();
+            if (components[i].IsAlive && components[i] is IAnimationStateListener listener) listener.OnAnimationStateEnd();
     }
 }
 
@@ -50,30 +51,33 @@ public static class FigureAnimationHooks
 /// </summary>
 public sealed class AttackStateMachineBehaviour : StateMachineBehaviour
 {
-    // Each animator has its own behaviour: its lines are made once per name, not at every attack.
-    private string? name_, enterLine_, exitLine_;
+    // Each animator has its own instance: the two lines are built once per name, not per attack.
+    private string? name_;
+    private string enterLine_ = "";
+    private string exitLine_ = "";
 
     public override void OnStateMachineEnter(Animator animator, StateMachineInfo machine)
     {
-        Lines(animator);
-        Log.Info(enterLine_!);
+        Log.Info(LinesFor(animator).Enter);
         FigureAnimationHooks.Start(animator);
     }
 
     public override void OnStateMachineExit(Animator animator, StateMachineInfo machine)
     {
-        Lines(animator);
-        Log.Info(exitLine_!);
+        Log.Info(LinesFor(animator).Exit);
         FigureAnimationHooks.End(animator);
     }
 
-    private void Lines(Animator animator)
+    private (string Enter, string Exit) LinesFor(Animator animator)
     {
         var name = animator.SceneObject.Name;
-        if (ReferenceEquals(name, name_)) return;
-        name_ = name;
-        enterLine_ = name + " - OnStateMachineEnter";
-        exitLine_ = name + " - OnStateMachineExit";
+        if (!ReferenceEquals(name, name_))
+        {
+            name_ = name;
+            enterLine_ = name + " - OnStateMachineEnter";
+            exitLine_ = name + " - OnStateMachineExit";
+        }
+        return (enterLine_, exitLine_);
     }
 }
 
