@@ -17,8 +17,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly RaylibTextures textures_ = new();
     private readonly RaylibTextMeasurer measurer_;
     private DisplayList? pending_;
-    // Lines of multi-line texts, split once instead of every frame; emptied when it grows large.
-    private readonly Dictionary<string, string[]> lineCache_ = new(StringComparer.Ordinal);
+    // Lines of texts and their widths, worked out once instead of every frame; emptied when it grows large.
+    private readonly Dictionary<string, TextLines> lineCache_ = new(StringComparer.Ordinal);
     private bool scissorOn_;
     private Rect scissor_;
 
@@ -115,7 +115,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         float size = item.FontSize * scale;
         float lineHeight = item.FontSize * (item.LineSpacing <= 0f ? 1f : item.LineSpacing);
         var block = TextLayout.BlockRect(item.TextSize, item.Alignment);
-        var lines = LinesOf(item.Text);
+        var layout = LayoutOf(item.Text, item.FontName, out var font);
+        var lines = layout.Lines;
         float outline = item.OutlineWidth * scale;
         var fill = ToRaylib(item.Color);
         var outlineColor = ToRaylib(item.OutlineColor);
@@ -123,34 +124,68 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         {
             var line = lines[lineIndex];
             if (line.Length == 0) continue;
-            float width = measurer_.Measure(line, item.FontName ?? string.Empty, item.FontSize, 1f).X;
+            float width = layout.UnitWidths[lineIndex] * item.FontSize;
             float left = TextLayout.LineLeft(block, width, item.Alignment.Horizontal);
             float top = block.YMax - lineIndex * lineHeight;
             var pos = Vector2.Transform(new Vector2(left, top), m);
             if (outline > 0.2f && outlineColor.A > 0)
             {
                 for (int k = 0; k < 8; k++)
-                {
-                    float ang = k * MathF.PI / 4f;
-                    var off = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * outline;
-                    fonts_.DrawLine(line, item.FontName, pos + off, size, 0f, outlineColor, rotation);
-                }
+                    fonts_.DrawLine(line, font, pos + OutlineDirections[k] * outline, size, 0f, outlineColor, rotation);
             }
-            fonts_.DrawLine(line, item.FontName, pos, size, 0f, fill, rotation);
+            fonts_.DrawLine(line, font, pos, size, 0f, fill, rotation);
         }
     }
 
-    private string[] LinesOf(string text)
+    // Eight directions around the pen, for outlines drawn as offset copies under the fill.
+    private static readonly Vector2[] OutlineDirections = MakeOutlineDirections();
+
+    private static Vector2[] MakeOutlineDirections()
     {
-        if (text.IndexOf('\n') < 0) return lineCache_.TryGetValue(text, out var one) ? one : Remember(text, new[] { text });
-        return lineCache_.TryGetValue(text, out var lines) ? lines : Remember(text, text.Split('\n'));
+        var d = new Vector2[8];
+        for (int k = 0; k < 8; k++) d[k] = new Vector2(MathF.Cos(k * MathF.PI / 4f), MathF.Sin(k * MathF.PI / 4f));
+        return d;
     }
 
-    private string[] Remember(string text, string[] lines)
+    /// <summary>
+    /// A text's lines and their widths at font size 1, kept from frame to frame: the text is split
+    /// and measured again only when its font, or the set of loaded fonts, changed.
+    /// </summary>
+    private TextLines LayoutOf(string text, string? fontName, out RaylibFonts.LoadedFont font)
     {
-        if (lineCache_.Count > 2048) lineCache_.Clear();
-        lineCache_[text] = lines;
-        return lines;
+        if (!lineCache_.TryGetValue(text, out var layout))
+        {
+            if (lineCache_.Count > 2048) lineCache_.Clear();
+            layout = new TextLines(text.IndexOf('\n') < 0 ? new[] { text } : text.Split('\n'));
+            lineCache_[text] = layout;
+        }
+        if (layout.Font == null || layout.Generation != fonts_.Generation || !string.Equals(layout.FontName, fontName, StringComparison.Ordinal))
+        {
+            font = fonts_.Get(fontName);
+            for (int i = 0; i < layout.Lines.Length; i++) layout.UnitWidths[i] = fonts_.MeasureWidth(layout.Lines[i], font, 1f);
+            layout.Font = font;
+            layout.FontName = fontName;
+            // Read after the lookup, which may itself have loaded the font.
+            layout.Generation = fonts_.Generation;
+            return layout;
+        }
+        font = layout.Font;
+        return layout;
+    }
+
+    private sealed class TextLines
+    {
+        public TextLines(string[] lines)
+        {
+            Lines = lines;
+            UnitWidths = new float[lines.Length];
+        }
+
+        public string[] Lines { get; }
+        public float[] UnitWidths { get; }
+        public RaylibFonts.LoadedFont? Font { get; set; }
+        public string? FontName { get; set; }
+        public int Generation { get; set; }
     }
 
     private static Raylib_cs.Color ToRaylib(EngineColor c)

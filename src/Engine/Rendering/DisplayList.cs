@@ -231,4 +231,27 @@ internal readonly struct DrawSortKey : IComparable<DrawSortKey>
         if (z_ != other.z_) return z_ > other.z_ ? -1 : 1;
         return Index.CompareTo(other.Index);
     }
+
+    /// <summary>
+    /// Sorts keys that are nearly in order in place. Gives up, leaving the keys unsorted but all
+    /// there, once more than <paramref name="shiftBudget"/> moves were needed; returns whether it finished.
+    /// </summary>
+    public static bool InsertionSort(Span<DrawSortKey> keys, int shiftBudget)
+    {
+        for (int i = 1; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            if (keys[i - 1].CompareTo(key) <= 0) continue;
+            int j = i - 1;
+            while (j >= 0 && keys[j].CompareTo(key) > 0)
+            {
+                keys[j + 1] = keys[j];
+                j--;
+            }
+            keys[j + 1] = key;
+            shiftBudget -= i - 1 - j;
+            if (shiftBudget < 0) return false;
+        }
+        return true;
+    }
 }

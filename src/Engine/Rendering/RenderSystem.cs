@@ -13,7 +13,9 @@ public sealed class RenderSystem : EngineSystem
     private readonly RenderCollector collector_ = new();
     private readonly List<Camera> cameras_ = new();
     private readonly HashSet<IOverlayProvider> failedProviders_ = new();
+    // Sorted keys of the last frame; their indices are the next frame's starting order.
     private DrawSortKey[] keys_ = new DrawSortKey[256];
+    private int lastCount_ = -1;
     private ITextMeasurer? measurer_;
 
     /// <summary>Runs after the other systems' end-of-frame work.</summary>
@@ -83,18 +85,30 @@ public sealed class RenderSystem : EngineSystem
         for (int i = 0; i < t.ChildCount; i++) Gather(t.GetChild(i).SceneObject);
     }
 
-    /// <summary>Puts every gathered item in drawing order once; each camera then keeps what it sees.</summary>
+    /// <summary>
+    /// Puts every gathered item in drawing order once; each camera then keeps what it sees. The
+    /// keys start in the last frame's drawing order when as many items were gathered: in a steady
+    /// scene few items change places from one frame to the next, so an insertion sort finishes in
+    /// about one pass. When too many have moved it hands over to a full sort. Either way the
+    /// order is the same, as every key is distinct.
+    /// </summary>
     private int SortGathered(DisplayList list)
     {
         int n = list.GatheredItems.Length;
-        if (keys_.Length < n) keys_ = new DrawSortKey[Math.Max(n, keys_.Length * 2)];
-        for (int i = 0; i < n; i++)
+        bool fromLastOrder = n == lastCount_;
+        if (keys_.Length < n) Array.Resize(ref keys_, Math.Max(n, keys_.Length * 2));
+        for (int k = 0; k < n; k++)
         {
-            ref readonly var item = ref list.ItemAt(i);
-            keys_[i] = new DrawSortKey(item.SortingLayerIndex, item.SortingOrder, item.Z, i);
+            int index = fromLastOrder ? keys_[k].Index : k;
+            ref readonly var item = ref list.ItemAt(index);
+            keys_[k] = new DrawSortKey(item.SortingLayerIndex, item.SortingOrder, item.Z, index);
         }
-        // The key is IComparable, so the sort runs without a comparer object or delegate.
-        Array.Sort(keys_, 0, n);
+        if (!DrawSortKey.InsertionSort(keys_.AsSpan(0, n), shiftBudget: 4 * n + 64))
+        {
+            // The key is IComparable, so the sort runs without a comparer object or delegate.
+            Array.Sort(keys_, 0, n);
+        }
+        lastCount_ = n;
         return n;
     }
 
