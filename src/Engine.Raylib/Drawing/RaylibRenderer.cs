@@ -21,6 +21,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Dictionary<string, TextLines> lineCache_ = new(StringComparer.Ordinal);
     private bool scissorOn_;
     private Rect scissor_;
+    // Quads in a row that share a texture go into one begin and end, with the texture and normal
+    // set once and the colour when it changes; anything else drawn in between ends the run.
+    private uint runTexture_;
+    private uint runColor_;
 
     public RaylibRenderer(RaylibFonts fonts)
     {
@@ -49,6 +53,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         {
             if (pass.Clear)
             {
+                EndQuadRun();
                 var v = pass.Viewport;
                 Raylib.DrawRectangleRec(new Rectangle(v.X, v.Y, v.Width, v.Height), ToRaylib(pass.ClearColor));
             }
@@ -63,12 +68,14 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             }
             SetClip(false, default);
         }
+        EndQuadRun();
         LastItemCount = drawn;
     }
 
     private void SetClip(bool on, Rect rect)
     {
         if (on == scissorOn_ && (!on || rect == scissor_)) return;
+        EndQuadRun();
         if (scissorOn_) Raylib.EndScissorMode();
         scissorOn_ = on;
         scissor_ = rect;
@@ -89,19 +96,43 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         var br = Vector2.Transform(item.BottomRight, toScreen);
         var bl = Vector2.Transform(item.BottomLeft, toScreen);
         var (r, g, b, a) = item.Color.ToBytes();
+        EmitQuad(tex.Id, new Vector4(u0, v0, u1, v1), tl, tr, br, bl, new Raylib_cs.Color(r, g, b, a));
+    }
 
+    /// <summary>One textured quad; <paramref name="uv"/> is left, top, right, bottom of the texture region.</summary>
+    private void EmitQuad(uint texture, Vector4 uv, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Raylib_cs.Color c)
+    {
+        uint color = (uint)c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
+        if (texture != runTexture_)
+        {
+            EndQuadRun();
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Normal3f(0f, 0f, 1f);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            runTexture_ = texture;
+            runColor_ = color;
+        }
+        else if (color != runColor_)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            runColor_ = color;
+        }
+        // A full batch is drawn out here; raylib keeps the run's texture and mode for the next one.
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.Normal3f(0f, 0f, 1f);
         // Counter-clockwise on screen, as raylib's own textured quads are wound.
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex2f(tr.X, tr.Y);
+    }
+
+    private void EndQuadRun()
+    {
+        if (runTexture_ == 0) return;
         Rlgl.End();
         Rlgl.SetTexture(0);
+        runTexture_ = 0;
     }
 
     private void DrawText(in DrawItem item, in Matrix3x2 toScreen)
@@ -130,10 +161,28 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             var pos = Vector2.Transform(new Vector2(left, top), m);
             if (outline > 0.2f && outlineColor.A > 0)
             {
-                for (int k = 0; k < 8; k++)
-                    fonts_.DrawLine(line, font, pos + OutlineDirections[k] * outline, size, 0f, outlineColor, rotation);
+                for (int k = 0; k < 8; k++) DrawGlyphs(line, font, pos + OutlineDirections[k] * outline, size, rotation, outlineColor);
             }
-            fonts_.DrawLine(line, font, pos, size, 0f, fill, rotation);
+            DrawGlyphs(line, font, pos, size, rotation, fill);
+        }
+    }
+
+    private void DrawGlyphs(string line, RaylibFonts.LoadedFont font, Vector2 position, float size, float rotation, Raylib_cs.Color color)
+    {
+        // Along the line and down across it, on screen.
+        var along = Vector2.UnitX;
+        if (rotation != 0f)
+        {
+            float rad = rotation * Mathf.Deg2Rad;
+            along = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
+        }
+        var down = new Vector2(-along.Y, along.X);
+        foreach (var q in fonts_.GlyphQuadsOf(line, font, position, size, 0f, rotation))
+        {
+            var tl = q.TopLeft;
+            var tr = tl + along * q.Width;
+            var bl = tl + down * q.Height;
+            EmitQuad(q.Texture.Id, q.Uv, tl, tr, tr + down * q.Height, bl, color);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace HexHoldout.Engine.RaylibBackend.Text;
@@ -12,16 +13,21 @@ internal sealed class GlyphTable
 {
     public readonly struct Glyph
     {
-        public Glyph(Rectangle source, float offsetX, float offsetY, float advance)
+        public Glyph(Rectangle source, float offsetX, float offsetY, float advance, Texture2D atlas)
         {
             Source = source;
             OffsetX = offsetX;
             OffsetY = offsetY;
             Advance = advance;
+            float w = Math.Max(atlas.Width, 1), h = Math.Max(atlas.Height, 1);
+            Uv = new Vector4(source.X / w, source.Y / h, (source.X + source.Width) / w, (source.Y + source.Height) / h);
         }
 
         /// <summary>The glyph's rectangle in the atlas, padding included.</summary>
         public readonly Rectangle Source;
+
+        /// <summary>The same rectangle in texture coordinates: left, top, right, bottom.</summary>
+        public readonly Vector4 Uv;
 
         /// <summary>Top-left corner of <see cref="Source"/> from the pen position at the line's top.</summary>
         public readonly float OffsetX;
@@ -51,7 +57,7 @@ internal sealed class GlyphTable
             var info = font.Glyphs[i];
             var rec = font.Recs[i];
             var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
-            glyphs_[i] = new Glyph(source, info.OffsetX - pad, info.OffsetY - pad, info.AdvanceX != 0 ? info.AdvanceX : rec.Width);
+            glyphs_[i] = new Glyph(source, info.OffsetX - pad, info.OffsetY - pad, info.AdvanceX != 0 ? info.AdvanceX : rec.Width, font.Texture);
             int cp = info.Value;
             // Like raylib's lookup: the first glyph of a code point wins, the last '?' stands in for missing ones.
             anyGlyph_.TryAdd(cp, i);

@@ -15,9 +15,19 @@ public sealed partial class RaylibFonts
 
     /// <summary>
     /// Draws one line (no '\n') with its top-left corner at the position, turned by degrees about
-    /// that corner: one textured quad per glyph, spaces and tabs only moving the pen.
+    /// that corner: one textured quad per glyph.
     /// </summary>
     public void DrawLine(ReadOnlySpan<char> text, LoadedFont font, Vector2 position, float size, float spacing, Raylib_cs.Color color, float rotation = 0f)
+    {
+        foreach (var quad in GlyphQuadsOf(text, font, position, size, spacing, rotation))
+        {
+            var dest = new Rectangle(quad.TopLeft.X, quad.TopLeft.Y, quad.Width, quad.Height);
+            Raylib.DrawTexturePro(quad.Texture, quad.Source, dest, Vector2.Zero, rotation, color);
+        }
+    }
+
+    /// <summary>The glyph quads of one line (no '\n') with its top-left corner at the position, turned by degrees about that corner.</summary>
+    public GlyphQuads GlyphQuadsOf(ReadOnlySpan<char> text, LoadedFont font, Vector2 position, float size, float spacing, float rotation = 0f)
     {
         float cos = 1f, sin = 0f;
         if (rotation != 0f)
@@ -26,24 +36,7 @@ public sealed partial class RaylibFonts
             cos = MathF.Cos(rad);
             sin = MathF.Sin(rad);
         }
-        float pen = 0f;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            int cp = rune.Value;
-            var table = GlyphsFor(font, cp, out int index);
-            ref readonly var glyph = ref table[index];
-            float scale = size / table.BaseSize;
-            if (cp != ' ' && cp != '\t')
-            {
-                float dx = pen + glyph.OffsetX * scale, dy = glyph.OffsetY * scale;
-                // The glyph's corner carried through the line's turn; the quad turns about that corner.
-                float x = position.X + dx * cos - dy * sin;
-                float y = position.Y + dx * sin + dy * cos;
-                var dest = new Rectangle(x, y, glyph.Source.Width * scale, glyph.Source.Height * scale);
-                Raylib.DrawTexturePro(table.Texture, glyph.Source, dest, Vector2.Zero, rotation, color);
-            }
-            pen += glyph.Advance * scale + spacing;
-        }
+        return new GlyphQuads(this, font, text, position, size, spacing, cos, sin);
     }
 
     /// <summary>Width of one line at a pixel size, from the glyph advances (no allocation).</summary>
@@ -64,7 +57,7 @@ public sealed partial class RaylibFonts
     }
 
     /// <summary>The glyphs of the first font that lists the code point: the asked one, then the others in load order.</summary>
-    private GlyphTable GlyphsFor(LoadedFont primary, int codepoint, out int index)
+    internal GlyphTable GlyphsFor(LoadedFont primary, int codepoint, out int index)
     {
         var own = primary.Glyphs;
         index = own.Find(codepoint);

@@ -1,29 +1,47 @@
 namespace HexHoldout.Engine.Rendering;
 
-/// <summary>Hands renderers fresh item slots in the frame's display list while the scene is walked.</summary>
+/// <summary>
+/// Hands renderers fresh item slots in the frame's display list while the scene is walked, and
+/// notes each item's sort key as it goes, while the renderer's values are at hand.
+/// </summary>
 internal sealed class RenderCollector
 {
     private DisplayList list_ = null!;
+    private DrawSortKey[] keys_ = new DrawSortKey[256];
 
     public ITextMeasurer TextMeasurer { get; private set; } = HeadlessTextMeasurer.Instance;
+
+    /// <summary>Items handed out since <see cref="Begin"/>.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>The sort key of each item handed out, in gathering order.</summary>
+    public ReadOnlySpan<DrawSortKey> Keys => keys_.AsSpan(0, Count);
 
     public void Begin(DisplayList list, ITextMeasurer measurer)
     {
         list_ = list;
         TextMeasurer = measurer;
+        Count = 0;
     }
 
-    /// <summary>A cleared item carrying the renderer's sorting, z and object layer.</summary>
+    /// <summary>
+    /// A cleared item carrying the renderer's sorting, z and object layer. Those are final here:
+    /// the item is sorted by the values it was handed out with.
+    /// </summary>
     public ref DrawItem Next(Renderer owner, DrawItemKind kind)
     {
-        ref var item = ref list_.Append(out _);
+        ref var item = ref list_.Append(out int index);
         item.Kind = kind;
         item.Owner = owner;
-        item.SortingLayerIndex = owner.SortingLayerIndex;
-        item.SortingOrder = owner.SortingOrder;
+        int layer = owner.SortingLayerIndex, order = owner.SortingOrder;
         float z = owner.Transform.Position.Z;
-        item.Z = float.IsNaN(z) ? 0f : z;
+        if (float.IsNaN(z)) z = 0f;
+        item.SortingLayerIndex = layer;
+        item.SortingOrder = order;
+        item.Z = z;
         item.ObjectLayer = owner.SceneObject.Layer;
+        if (Count == keys_.Length) Array.Resize(ref keys_, keys_.Length * 2);
+        keys_[Count++] = new DrawSortKey(layer, order, z, index);
         return ref item;
     }
 }

@@ -54,7 +54,7 @@ public sealed class RenderSystem : EngineSystem
 
         var roots = Loop.Roots;
         for (int i = 0; i < roots.Count; i++) Gather(roots[i]);
-        int gathered = SortGathered(list);
+        int gathered = SortGathered();
 
         Camera.CollectActive(Loop, cameras_);
         for (int c = 0; c < cameras_.Count; c++) BuildCameraPass(list, cameras_[c], gathered);
@@ -92,16 +92,19 @@ public sealed class RenderSystem : EngineSystem
     /// about one pass. When too many have moved it hands over to a full sort. Either way the
     /// order is the same, as every key is distinct.
     /// </summary>
-    private int SortGathered(DisplayList list)
+    private int SortGathered()
     {
-        int n = list.GatheredItems.Length;
-        bool fromLastOrder = n == lastCount_;
+        // Every scene item came from the collector, which noted its key.
+        var fresh = collector_.Keys;
+        int n = fresh.Length;
         if (keys_.Length < n) Array.Resize(ref keys_, Math.Max(n, keys_.Length * 2));
-        for (int k = 0; k < n; k++)
+        if (n == lastCount_)
         {
-            int index = fromLastOrder ? keys_[k].Index : k;
-            ref readonly var item = ref list.ItemAt(index);
-            keys_[k] = new DrawSortKey(item.SortingLayerIndex, item.SortingOrder, item.Z, index);
+            for (int k = 0; k < n; k++) keys_[k] = fresh[keys_[k].Index];
+        }
+        else
+        {
+            fresh.CopyTo(keys_);
         }
         if (!DrawSortKey.InsertionSort(keys_.AsSpan(0, n), shiftBudget: 4 * n + 64))
         {
