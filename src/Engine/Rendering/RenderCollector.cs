@@ -31,6 +31,24 @@ internal sealed class RenderCollector
     public ref DrawItem Next(Renderer owner, DrawItemKind kind)
     {
         ref var item = ref list_.Append(out int index);
+        Stamp(ref item, index, owner, kind);
+        return ref item;
+    }
+
+    /// <summary>
+    /// Like <see cref="Next"/> for a quad whose renderer then sets its texture, source, colour,
+    /// corners and bounds, every time: those may hold an earlier frame's values until it does, so
+    /// the slot need not be cleared first.
+    /// </summary>
+    public ref DrawItem NextQuad(Renderer owner)
+    {
+        ref var item = ref list_.AppendQuad(out int index);
+        Stamp(ref item, index, owner, DrawItemKind.Quad);
+        return ref item;
+    }
+
+    private void Stamp(ref DrawItem item, int index, Renderer owner, DrawItemKind kind)
+    {
         item.Kind = kind;
         item.Owner = owner;
         int layer = owner.SortingLayerIndex, order = owner.SortingOrder;
@@ -42,6 +60,5 @@ internal sealed class RenderCollector
         item.ObjectLayer = owner.SceneObject.Layer;
         if (Count == keys_.Length) Array.Resize(ref keys_, keys_.Length * 2);
         keys_[Count++] = new DrawSortKey(layer, order, z, index);
-        return ref item;
     }
 }
