@@ -86,11 +86,11 @@ public sealed class RenderSystem : EngineSystem
     }
 
     /// <summary>
-    /// Puts every gathered item in drawing order once; each camera then keeps what it sees. The
-    /// keys start in the last frame's drawing order when as many items were gathered: in a steady
-    /// scene few items change places from one frame to the next, so an insertion sort finishes in
-    /// about one pass. When too many have moved it hands over to a full sort. Either way the
-    /// order is the same, as every key is distinct.
+    /// Puts every gathered item in drawing order once; each camera then keeps what it sees. When
+    /// as many items were gathered as last frame, the keys start in last frame's drawing order: in
+    /// a steady scene few items change places from one frame to the next, so an insertion sort
+    /// finishes in about one pass, and it hands over to a full sort once as many moves as there
+    /// are items were not enough. Either way the order is the same, as every key is distinct.
     /// </summary>
     private int SortGathered()
     {
@@ -98,19 +98,18 @@ public sealed class RenderSystem : EngineSystem
         var fresh = collector_.Keys;
         int n = fresh.Length;
         if (keys_.Length < n) Array.Resize(ref keys_, Math.Max(n, keys_.Length * 2));
+        bool sorted = false;
         if (n == lastCount_)
         {
             for (int k = 0; k < n; k++) keys_[k] = fresh[keys_[k].Index];
+            sorted = DrawSortKey.InsertionSort(keys_.AsSpan(0, n), shiftBudget: n + 64);
         }
         else
         {
             fresh.CopyTo(keys_);
         }
-        if (!DrawSortKey.InsertionSort(keys_.AsSpan(0, n), shiftBudget: 4 * n + 64))
-        {
-            // The key is IComparable, so the sort runs without a comparer object or delegate.
-            Array.Sort(keys_, 0, n);
-        }
+        // The key is IComparable, so the sort runs without a comparer object or delegate.
+        if (!sorted) Array.Sort(keys_, 0, n);
         lastCount_ = n;
         return n;
     }
