@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Text;
 using HexHoldout.Engine.RaylibBackend.Window;
 using Raylib_cs;
 
@@ -20,37 +21,42 @@ public static class DisplayCheck
 
     public const int ExitCode = 3;
 
-    /// <summary>Whether the environment names a display at all (X11 or Wayland).</summary>
-    public static bool Named(Func<string, string?> environment) =>
-        !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
-
     /// <summary>
-    /// Opens the host's window, or throws <see cref="NoDisplayException"/> when there is none. A
-    /// named X display is tried first: one that is gone (a stale DISPLAY) fails inside the window's
-    /// opening otherwise, before its readiness can be asked.
+    /// Whether the environment names a display (X11 or Wayland) and a named X display answers: a
+    /// display that is gone (a stale DISPLAY) fails inside the window's opening otherwise, before
+    /// its readiness can be asked.
     /// </summary>
+    public static bool Usable(Func<string, string?> environment)
+    {
+        var x = environment("DISPLAY");
+        if (string.IsNullOrEmpty(x)) return !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+        return XDisplayAnswers(x);
+    }
+
+    /// <summary>Opens the host's window, or throws <see cref="NoDisplayException"/> when there is none.</summary>
     public static void Open(RaylibHost host)
     {
-        if (!Named(Environment.GetEnvironmentVariable) || !XDisplayAnswers()) throw new NoDisplayException();
+        if (!Usable(Environment.GetEnvironmentVariable)) throw new NoDisplayException();
         host.Open();
         if (!Raylib.IsWindowReady()) throw new NoDisplayException();
     }
 
     // Tried only where the X client library is present; elsewhere the readiness check decides.
-    private static bool XDisplayAnswers()
+    private static bool XDisplayAnswers(string name)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
         // Left loaded: the windowing library loads the same one next.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return true;
         if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return true;
-        return Probe(open, close);
+        return Probe(open, close, name);
     }
 
-    private static unsafe bool Probe(IntPtr open, IntPtr close)
+    private static unsafe bool Probe(IntPtr open, IntPtr close, string name)
     {
-        var xOpen = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open;
+        var xOpen = (delegate* unmanaged[Cdecl]<byte*, IntPtr>)open;
         var xClose = (delegate* unmanaged[Cdecl]<IntPtr, int>)close;
-        var display = xOpen(IntPtr.Zero);
+        var bytes = Encoding.UTF8.GetBytes(name + "\0");
+        IntPtr display;
+        fixed (byte* p = bytes) display = xOpen(p);
         if (display == IntPtr.Zero) return false;
         xClose(display);
         return true;

@@ -19,7 +19,11 @@ public static class Program
     /// <summary>Exit code for an unknown name: the list is printed so the right one can be picked.</summary>
     public const int UnknownName = 2;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Environment.GetEnvironmentVariable);
+    public static int Main(string[] args)
+    {
+        HexHoldout.Engine.Log.ConsoleEnabled = false;
+        return Run(args, Console.Out, Environment.GetEnvironmentVariable);
+    }
 
     /// <summary>
     /// Runs the named benchmarks, in alphabetical order. With no name, or a name that is
@@ -28,7 +32,6 @@ public static class Program
     /// </summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, Func<string, string?> environment)
     {
-        HexHoldout.Engine.Log.ConsoleEnabled = false;
         var all = All();
         if (args.Count == 0)
         {
@@ -44,7 +47,7 @@ public static class Program
         }
         var chosen = all.Where(b => args.Contains(b.Name, StringComparer.OrdinalIgnoreCase)).ToList();
         // Checked before anything runs, so a run of several does not stop halfway.
-        if (chosen.Any(b => b.NeedsDisplay) && !DisplayCheck.Named(environment))
+        if (chosen.Any(b => b.NeedsDisplay) && !DisplayCheck.Usable(environment))
         {
             output.WriteLine(DisplayCheck.Message);
             return DisplayCheck.ExitCode;
