@@ -29,4 +29,19 @@ public sealed class BenchReport
     }
 
     public void Line(string text) => Console.WriteLine(text);
+
+    /// <summary>Smallest, median and 90th percentile of the samples (which it sorts).</summary>
+    public static (double Min, double Median, double P90) Spread(double[] samples)
+    {
+        if (samples.Length == 0) return (double.NaN, double.NaN, double.NaN);
+        Array.Sort(samples);
+        return (samples[0], samples[samples.Length / 2], samples[(int)(samples.Length * 0.9)]);
+    }
+
+    /// <summary>One row of a table of timings: label, then min, median and p90.</summary>
+    public void Row(string label, double[] samples, string format = "F3")
+    {
+        var (min, median, p90) = Spread(samples);
+        Console.WriteLine($"{label,-44} {min.ToString(format),9} {median.ToString(format),9} {p90.ToString(format),9}");
+    }
 }

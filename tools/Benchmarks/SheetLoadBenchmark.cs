@@ -14,10 +14,12 @@ public sealed class SheetLoadBenchmark : IBenchmark
 {
     public string Name => "sheets";
 
+    public bool NeedsDisplay => true;
+
     public void Run(BenchReport report)
     {
         using var host = new RaylibHost(new RaylibHostOptions { ContentRoot = Assets.Library.Root });
-        host.Open();
+        DisplayCheck.Open(host);
         using var textures = new RaylibTextures();
         var library = new ContentLibrary(Assets.Library.Root);
         SpriteSheet.RegisterLoader(library);

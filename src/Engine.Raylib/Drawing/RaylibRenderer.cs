@@ -17,10 +17,14 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly RaylibTextures textures_ = new();
     private readonly RaylibTextMeasurer measurer_;
     private DisplayList? pending_;
-    // Lines of multi-line texts, split once instead of every frame; emptied when it grows large.
-    private readonly Dictionary<string, string[]> lineCache_ = new(StringComparer.Ordinal);
+    // Lines of texts and their widths, worked out once instead of every frame; emptied when it grows large.
+    private readonly Dictionary<string, TextLines> lineCache_ = new(StringComparer.Ordinal);
     private bool scissorOn_;
     private Rect scissor_;
+    // Quads in a row that share a texture go into one begin and end, with the texture and normal
+    // set once and the colour when it changes; anything else drawn in between ends the run.
+    private uint runTexture_;
+    private uint runColor_;
 
     public RaylibRenderer(RaylibFonts fonts)
     {
@@ -49,6 +53,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         {
             if (pass.Clear)
             {
+                EndQuadRun();
                 var v = pass.Viewport;
                 Raylib.DrawRectangleRec(new Rectangle(v.X, v.Y, v.Width, v.Height), ToRaylib(pass.ClearColor));
             }
@@ -63,12 +68,14 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             }
             SetClip(false, default);
         }
+        EndQuadRun();
         LastItemCount = drawn;
     }
 
     private void SetClip(bool on, Rect rect)
     {
         if (on == scissorOn_ && (!on || rect == scissor_)) return;
+        EndQuadRun();
         if (scissorOn_) Raylib.EndScissorMode();
         scissorOn_ = on;
         scissor_ = rect;
@@ -89,19 +96,43 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         var br = Vector2.Transform(item.BottomRight, toScreen);
         var bl = Vector2.Transform(item.BottomLeft, toScreen);
         var (r, g, b, a) = item.Color.ToBytes();
+        EmitQuad(tex.Id, new Vector4(u0, v0, u1, v1), tl, tr, br, bl, new Raylib_cs.Color(r, g, b, a));
+    }
 
+    /// <summary>One textured quad; <paramref name="uv"/> is left, top, right, bottom of the texture region.</summary>
+    private void EmitQuad(uint texture, Vector4 uv, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Raylib_cs.Color c)
+    {
+        uint color = (uint)c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
+        if (texture != runTexture_)
+        {
+            EndQuadRun();
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Normal3f(0f, 0f, 1f);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            runTexture_ = texture;
+            runColor_ = color;
+        }
+        else if (color != runColor_)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            runColor_ = color;
+        }
+        // A full batch is drawn out here; raylib keeps the run's texture and mode for the next one.
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.Normal3f(0f, 0f, 1f);
         // Counter-clockwise on screen, as raylib's own textured quads are wound.
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex2f(tr.X, tr.Y);
+    }
+
+    private void EndQuadRun()
+    {
+        if (runTexture_ == 0) return;
         Rlgl.End();
         Rlgl.SetTexture(0);
+        runTexture_ = 0;
     }
 
     private void DrawText(in DrawItem item, in Matrix3x2 toScreen)
@@ -115,7 +146,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         float size = item.FontSize * scale;
         float lineHeight = item.FontSize * (item.LineSpacing <= 0f ? 1f : item.LineSpacing);
         var block = TextLayout.BlockRect(item.TextSize, item.Alignment);
-        var lines = LinesOf(item.Text);
+        var layout = LayoutOf(item.Text, item.FontName, out var font);
+        var lines = layout.Lines;
         float outline = item.OutlineWidth * scale;
         var fill = ToRaylib(item.Color);
         var outlineColor = ToRaylib(item.OutlineColor);
@@ -123,34 +155,86 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         {
             var line = lines[lineIndex];
             if (line.Length == 0) continue;
-            float width = measurer_.Measure(line, item.FontName ?? string.Empty, item.FontSize, 1f).X;
+            float width = layout.UnitWidths[lineIndex] * item.FontSize;
             float left = TextLayout.LineLeft(block, width, item.Alignment.Horizontal);
             float top = block.YMax - lineIndex * lineHeight;
             var pos = Vector2.Transform(new Vector2(left, top), m);
             if (outline > 0.2f && outlineColor.A > 0)
             {
-                for (int k = 0; k < 8; k++)
-                {
-                    float ang = k * MathF.PI / 4f;
-                    var off = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * outline;
-                    fonts_.DrawLine(line, item.FontName, pos + off, size, 0f, outlineColor, rotation);
-                }
+                for (int k = 0; k < 8; k++) DrawGlyphs(line, font, pos + OutlineDirections[k] * outline, size, rotation, outlineColor);
             }
-            fonts_.DrawLine(line, item.FontName, pos, size, 0f, fill, rotation);
+            DrawGlyphs(line, font, pos, size, rotation, fill);
         }
     }
 
-    private string[] LinesOf(string text)
+    private void DrawGlyphs(string line, RaylibFonts.LoadedFont font, Vector2 position, float size, float rotation, Raylib_cs.Color color)
     {
-        if (text.IndexOf('\n') < 0) return lineCache_.TryGetValue(text, out var one) ? one : Remember(text, new[] { text });
-        return lineCache_.TryGetValue(text, out var lines) ? lines : Remember(text, text.Split('\n'));
+        // Along the line and down across it, on screen.
+        var along = Vector2.UnitX;
+        if (rotation != 0f)
+        {
+            float rad = rotation * Mathf.Deg2Rad;
+            along = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
+        }
+        var down = new Vector2(-along.Y, along.X);
+        foreach (var q in fonts_.GlyphQuadsOf(line, font, position, size, 0f, rotation))
+        {
+            var tl = q.TopLeft;
+            var tr = tl + along * q.Width;
+            var bl = tl + down * q.Height;
+            EmitQuad(q.Texture.Id, q.Uv, tl, tr, tr + down * q.Height, bl, color);
+        }
     }
 
-    private string[] Remember(string text, string[] lines)
+    // Eight directions around the pen, for outlines drawn as offset copies under the fill.
+    private static readonly Vector2[] OutlineDirections = MakeOutlineDirections();
+
+    private static Vector2[] MakeOutlineDirections()
     {
-        if (lineCache_.Count > 2048) lineCache_.Clear();
-        lineCache_[text] = lines;
-        return lines;
+        var d = new Vector2[8];
+        for (int k = 0; k < 8; k++) d[k] = new Vector2(MathF.Cos(k * MathF.PI / 4f), MathF.Sin(k * MathF.PI / 4f));
+        return d;
+    }
+
+    /// <summary>
+    /// A text's lines and their widths at font size 1, kept from frame to frame: the text is split
+    /// and measured again only when its font, or the set of loaded fonts, changed.
+    /// </summary>
+    private TextLines LayoutOf(string text, string? fontName, out RaylibFonts.LoadedFont font)
+    {
+        if (!lineCache_.TryGetValue(text, out var layout))
+        {
+            if (lineCache_.Count > 2048) lineCache_.Clear();
+            layout = new TextLines(text.IndexOf('\n') < 0 ? new[] { text } : text.Split('\n'));
+            lineCache_[text] = layout;
+        }
+        if (layout.Font == null || layout.Generation != fonts_.Generation || !string.Equals(layout.FontName, fontName, StringComparison.Ordinal))
+        {
+            font = fonts_.Get(fontName);
+            for (int i = 0; i < layout.Lines.Length; i++) layout.UnitWidths[i] = fonts_.MeasureWidth(layout.Lines[i], font, 1f);
+            layout.Font = font;
+            layout.FontName = fontName;
+            // Read after the lookup, which may itself have loaded the font.
+            layout.Generation = fonts_.Generation;
+            return layout;
+        }
+        font = layout.Font;
+        return layout;
+    }
+
+    private sealed class TextLines
+    {
+        public TextLines(string[] lines)
+        {
+            Lines = lines;
+            UnitWidths = new float[lines.Length];
+        }
+
+        public string[] Lines { get; }
+        public float[] UnitWidths { get; }
+        public RaylibFonts.LoadedFont? Font { get; set; }
+        public string? FontName { get; set; }
+        public int Generation { get; set; }
     }
 
     private static Raylib_cs.Color ToRaylib(EngineColor c)

@@ -9,7 +9,7 @@ namespace HexHoldout.Engine.RaylibBackend.Text;
 /// into a mip-mapped glyph atlas. Text is drawn with the asked font and falls back, character
 /// by character, to any other loaded font that has the glyph, then to the '?' glyph.
 /// </summary>
-public sealed class RaylibFonts : IDisposable
+public sealed partial class RaylibFonts : IDisposable
 {
     /// <summary>The size glyphs are baked at; smaller sizes sample the mipmaps.</summary>
     public const int BakeSize = 72;
@@ -33,8 +33,10 @@ public sealed class RaylibFonts : IDisposable
         public required HashSet<int> Codepoints { get; init; }
         public bool IsBuiltIn { get; init; }
 
-        /// <summary>Advance of each code point at the bake size, filled as text is measured.</summary>
-        public Dictionary<int, float> Advances { get; } = new();
+        private GlyphTable? glyphs_;
+
+        /// <summary>The font's glyphs by code point, read from the font once.</summary>
+        internal GlyphTable Glyphs => glyphs_ ??= new GlyphTable(Font, Codepoints);
     }
 
     /// <summary>Loads (once) and returns the font for a key such as "GameSans-Korean-Bold"; unknown keys give the default font.</summary>
@@ -47,6 +49,7 @@ public sealed class RaylibFonts : IDisposable
             font = Load(key);
             fonts_[key] = font;
             if (font != null) fallbackChain_.Add(font);
+            Generation++;
         }
         if (font != null) return font;
         return key == DefaultFont ? BuiltIn() : Get(DefaultFont);
@@ -115,78 +118,6 @@ public sealed class RaylibFonts : IDisposable
     {
         if (reported_.Add(key)) Log.Warning(message);
     }
-
-    /// <summary>Draws one line of text with its top-left corner at the position, turned by degrees about that corner.</summary>
-    public void DrawLine(string text, string? fontKey, Vector2 position, float size, float spacing, Raylib_cs.Color color, float rotation = 0f)
-    {
-        var font = Get(fontKey);
-        if (Covers(font, text))
-        {
-            if (rotation == 0f) Raylib.DrawTextEx(font.Font, text, position, size, spacing, color);
-            else Raylib.DrawTextPro(font.Font, text, position, Vector2.Zero, rotation, size, spacing, color);
-            return;
-        }
-        // Characters this font lacks come from another loaded font, one at a time.
-        float rad = rotation * Mathf.Deg2Rad;
-        var along = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
-        float x = 0f;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            var f = FontFor(font, rune.Value);
-            var at = position + along * x;
-            if (rotation == 0f) Raylib.DrawTextCodepoint(f.Font, rune.Value, at, size, color);
-            else Raylib.DrawTextPro(f.Font, rune.ToString(), at, Vector2.Zero, rotation, size, 0f, color);
-            x += GlyphAdvance(f, rune.Value, size) + spacing;
-        }
-    }
-
-    /// <summary>Width of one line at a pixel size, from the glyph advances (no allocation).</summary>
-    public float MeasureWidth(ReadOnlySpan<char> text, string? fontKey, float size, float spacing = 0f)
-    {
-        var font = Get(fontKey);
-        float width = 0f;
-        int count = 0;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            var f = FontFor(font, rune.Value);
-            width += GlyphAdvance(f, rune.Value, size);
-            count++;
-        }
-        return count == 0 ? 0f : width + spacing * (count - 1);
-    }
-
-    private static bool Covers(LoadedFont font, string text)
-    {
-        foreach (var ch in text)
-        {
-            if (char.IsSurrogate(ch)) return false;
-            if (ch >= 32 && !font.Codepoints.Contains(ch)) return false;
-        }
-        return true;
-    }
-
-    private LoadedFont FontFor(LoadedFont primary, int codepoint)
-    {
-        if (primary.Codepoints.Contains(codepoint)) return primary;
-        foreach (var f in fallbackChain_)
-            if (f.Codepoints.Contains(codepoint)) return f;
-        return primary;
-    }
-
-    private static float GlyphAdvance(LoadedFont f, int codepoint, float size)
-    {
-        if (!f.Advances.TryGetValue(codepoint, out float advance))
-        {
-            int index = Raylib.GetGlyphIndex(f.Font, codepoint);
-            var glyph = GetGlyph(f.Font, index);
-            advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : GetRec(f.Font, index).Width;
-            f.Advances[codepoint] = advance;
-        }
-        return advance * size / f.Font.BaseSize;
-    }
-
-    private static unsafe GlyphInfo GetGlyph(Font font, int index) => font.Glyphs[index];
-    private static unsafe Rectangle GetRec(Font font, int index) => font.Recs[index];
 
     public void Dispose()
     {

@@ -12,6 +12,9 @@ namespace HexHoldout.Engine.Rendering;
 public sealed class DisplayList
 {
     private DrawItem[] items_ = new DrawItem[256];
+    // Per slot: whether it may hold text or clipping fields from an earlier frame. A slot that
+    // only held sprite quads need not be cleared for the next one, which rewrites every quad field.
+    private bool[] mayHoldExtras_ = new bool[256];
     private int itemCount_;
     private readonly List<RenderPass> passes_ = new();
     private readonly List<RenderPass> spare_ = new();
@@ -71,13 +74,41 @@ public sealed class DisplayList
         passes_.Clear();
     }
 
+    /// <summary>A cleared slot; whoever fills it may set any field.</summary>
     internal ref DrawItem Append(out int index)
     {
-        if (itemCount_ == items_.Length) Array.Resize(ref items_, items_.Length * 2);
-        index = itemCount_++;
+        index = NextSlot();
+        mayHoldExtras_[index] = true;
         ref var item = ref items_[index];
         item = default;
         return ref item;
+    }
+
+    /// <summary>
+    /// A slot for a quad whose writer sets every quad field (kind, owner, sorting, object layer,
+    /// texture, source, colour, corners, bounds) and nothing else: the text and clipping fields
+    /// are default, the quad fields may hold an earlier frame's values until written.
+    /// </summary>
+    internal ref DrawItem AppendQuad(out int index)
+    {
+        index = NextSlot();
+        ref var item = ref items_[index];
+        if (mayHoldExtras_[index])
+        {
+            item = default;
+            mayHoldExtras_[index] = false;
+        }
+        return ref item;
+    }
+
+    private int NextSlot()
+    {
+        if (itemCount_ == items_.Length)
+        {
+            Array.Resize(ref items_, items_.Length * 2);
+            Array.Resize(ref mayHoldExtras_, items_.Length);
+        }
+        return itemCount_++;
     }
 
     internal RenderPass AddCameraPass(Camera camera)
@@ -230,5 +261,28 @@ internal readonly struct DrawSortKey : IComparable<DrawSortKey>
         if (primary_ != other.primary_) return primary_ < other.primary_ ? -1 : 1;
         if (z_ != other.z_) return z_ > other.z_ ? -1 : 1;
         return Index.CompareTo(other.Index);
+    }
+
+    /// <summary>
+    /// Sorts keys that are nearly in order in place. Gives up, leaving the keys unsorted but all
+    /// there, once more than <paramref name="shiftBudget"/> moves were needed; returns whether it finished.
+    /// </summary>
+    public static bool InsertionSort(Span<DrawSortKey> keys, int shiftBudget)
+    {
+        for (int i = 1; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            if (keys[i - 1].CompareTo(key) <= 0) continue;
+            int j = i - 1;
+            while (j >= 0 && keys[j].CompareTo(key) > 0)
+            {
+                keys[j + 1] = keys[j];
+                j--;
+            }
+            keys[j + 1] = key;
+            shiftBudget -= i - 1 - j;
+            if (shiftBudget < 0) return false;
+        }
+        return true;
     }
 }

@@ -1,29 +1,64 @@
 namespace HexHoldout.Engine.Rendering;
 
-/// <summary>Hands renderers fresh item slots in the frame's display list while the scene is walked.</summary>
+/// <summary>
+/// Hands renderers fresh item slots in the frame's display list while the scene is walked, and
+/// notes each item's sort key as it goes, while the renderer's values are at hand.
+/// </summary>
 internal sealed class RenderCollector
 {
     private DisplayList list_ = null!;
+    private DrawSortKey[] keys_ = new DrawSortKey[256];
 
     public ITextMeasurer TextMeasurer { get; private set; } = HeadlessTextMeasurer.Instance;
+
+    /// <summary>Items handed out since <see cref="Begin"/>.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>The sort key of each item handed out, in gathering order.</summary>
+    public ReadOnlySpan<DrawSortKey> Keys => keys_.AsSpan(0, Count);
 
     public void Begin(DisplayList list, ITextMeasurer measurer)
     {
         list_ = list;
         TextMeasurer = measurer;
+        Count = 0;
     }
 
-    /// <summary>A cleared item carrying the renderer's sorting, z and object layer.</summary>
+    /// <summary>
+    /// A cleared item carrying the renderer's sorting, z and object layer. Those are final here:
+    /// the item is sorted by the values it was handed out with.
+    /// </summary>
     public ref DrawItem Next(Renderer owner, DrawItemKind kind)
     {
-        ref var item = ref list_.Append(out _);
+        ref var item = ref list_.Append(out int index);
+        Stamp(ref item, index, owner, kind);
+        return ref item;
+    }
+
+    /// <summary>
+    /// Like <see cref="Next"/> for a quad whose renderer then sets its texture, source, colour,
+    /// corners and bounds, every time: those may hold an earlier frame's values until it does, so
+    /// the slot need not be cleared first.
+    /// </summary>
+    public ref DrawItem NextQuad(Renderer owner)
+    {
+        ref var item = ref list_.AppendQuad(out int index);
+        Stamp(ref item, index, owner, DrawItemKind.Quad);
+        return ref item;
+    }
+
+    private void Stamp(ref DrawItem item, int index, Renderer owner, DrawItemKind kind)
+    {
         item.Kind = kind;
         item.Owner = owner;
-        item.SortingLayerIndex = owner.SortingLayerIndex;
-        item.SortingOrder = owner.SortingOrder;
+        int layer = owner.SortingLayerIndex, order = owner.SortingOrder;
         float z = owner.Transform.Position.Z;
-        item.Z = float.IsNaN(z) ? 0f : z;
+        if (float.IsNaN(z)) z = 0f;
+        item.SortingLayerIndex = layer;
+        item.SortingOrder = order;
+        item.Z = z;
         item.ObjectLayer = owner.SceneObject.Layer;
-        return ref item;
+        if (Count == keys_.Length) Array.Resize(ref keys_, keys_.Length * 2);
+        keys_[Count++] = new DrawSortKey(layer, order, z, index);
     }
 }

@@ -13,7 +13,9 @@ public sealed class RenderSystem : EngineSystem
     private readonly RenderCollector collector_ = new();
     private readonly List<Camera> cameras_ = new();
     private readonly HashSet<IOverlayProvider> failedProviders_ = new();
+    // Sorted keys of the last frame; their indices are the next frame's starting order.
     private DrawSortKey[] keys_ = new DrawSortKey[256];
+    private int lastCount_ = -1;
     private ITextMeasurer? measurer_;
 
     /// <summary>Runs after the other systems' end-of-frame work.</summary>
@@ -52,7 +54,7 @@ public sealed class RenderSystem : EngineSystem
 
         var roots = Loop.Roots;
         for (int i = 0; i < roots.Count; i++) Gather(roots[i]);
-        int gathered = SortGathered(list);
+        int gathered = SortGathered();
 
         Camera.CollectActive(Loop, cameras_);
         for (int c = 0; c < cameras_.Count; c++) BuildCameraPass(list, cameras_[c], gathered);
@@ -83,18 +85,32 @@ public sealed class RenderSystem : EngineSystem
         for (int i = 0; i < t.ChildCount; i++) Gather(t.GetChild(i).SceneObject);
     }
 
-    /// <summary>Puts every gathered item in drawing order once; each camera then keeps what it sees.</summary>
-    private int SortGathered(DisplayList list)
+    /// <summary>
+    /// Puts every gathered item in drawing order once; each camera then keeps what it sees. When
+    /// as many items were gathered as last frame, the keys start in last frame's drawing order: in
+    /// a steady scene few items change places from one frame to the next, so an insertion sort
+    /// finishes in about one pass, and it hands over to a full sort once as many moves as there
+    /// are items were not enough. Either way the order is the same, as every key is distinct.
+    /// </summary>
+    private int SortGathered()
     {
-        int n = list.GatheredItems.Length;
-        if (keys_.Length < n) keys_ = new DrawSortKey[Math.Max(n, keys_.Length * 2)];
-        for (int i = 0; i < n; i++)
+        // Every scene item came from the collector, which noted its key.
+        var fresh = collector_.Keys;
+        int n = fresh.Length;
+        if (keys_.Length < n) Array.Resize(ref keys_, Math.Max(n, keys_.Length * 2));
+        bool sorted = false;
+        if (n == lastCount_)
         {
-            ref readonly var item = ref list.ItemAt(i);
-            keys_[i] = new DrawSortKey(item.SortingLayerIndex, item.SortingOrder, item.Z, i);
+            for (int k = 0; k < n; k++) keys_[k] = fresh[keys_[k].Index];
+            sorted = DrawSortKey.InsertionSort(keys_.AsSpan(0, n), shiftBudget: n + 64);
+        }
+        else
+        {
+            fresh.CopyTo(keys_);
         }
         // The key is IComparable, so the sort runs without a comparer object or delegate.
-        Array.Sort(keys_, 0, n);
+        if (!sorted) Array.Sort(keys_, 0, n);
+        lastCount_ = n;
         return n;
     }
 

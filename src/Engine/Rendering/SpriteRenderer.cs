@@ -15,7 +15,8 @@ public sealed class SpriteRenderer : Renderer
     {
         var sprite = Sprite;
         if (sprite == null || Color.A <= 0f) return;
-        ref var item = ref collector.Next(this, DrawItemKind.Quad);
+        // Every quad field is set below, so the slot is not cleared first.
+        ref var item = ref collector.NextQuad(this);
         item.Texture = sprite.Texture;
         item.Source = sprite.Region;
         item.Color = Color;
