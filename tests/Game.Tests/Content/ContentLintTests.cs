@@ -217,6 +217,7 @@ public class ContentLintTests
         for (int s = 0; s < steps.Count - 1; s++)
             node = steps[s].Index is int i ? node[i]! : node[steps[s].Name]!;
         return (node, steps[^1].Name, steps[^1].Index);
+    }
 
     private const string Shop = "Data/Tables/Shop.json";
 
