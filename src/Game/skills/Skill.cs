@@ -12,7 +12,7 @@ namespace HexHoldout.Skills;
 /// hero's skill only). A use runs <see cref="PreExcute"/>, waits the data's delay and runs
 /// <see cref="Excute"/>; its timed steps run on the caster (<see cref="CharacterBase.Schedule"/>).
 /// </summary>
-public abstract class Skill
+public abstract partial class Skill
 {
     /// <summary>Step number of the delayed effect of a use; skills number their own steps from 1.</summary>
     public const int ExcuteStep = 0;
