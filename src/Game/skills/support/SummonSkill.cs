@@ -59,6 +59,7 @@ public sealed class SummonSkill : Skill
         if (map == null || record == null) return;
         var data = SkillData;
         FreeTilesNear(context, SummonCount, tiles_);
+        if (tiles_.Count > 0) UseCount++;
         float attackUp = AttackUp;
         for (int i = 0; i < tiles_.Count; i++)
         {
