@@ -22,6 +22,7 @@ public static class GameLauncher
         TileMapDebugScene.Register(loop);
         EngineShowcaseScene.Register(loop);
         FigureViewerScene.Register(loop);
+        BattleSandboxScene.Register(loop);
     }
 
     public static int Run(LaunchOptions options) => options.Headless ? RunHeadless(options) : RunWindowed(options);
@@ -85,6 +86,7 @@ public static class GameLauncher
     private static int StartAndRun(EngineLoop loop, LaunchOptions options, Func<int> run)
     {
         RegisterScenes(loop);
+        if (options.Stage is int stage) BattleSandboxScene.Register(loop, stage);
         // The application frame (frame rate, configuration, resource cache) comes up before any
         // scene and outlives them all.
         _ = AppMgr.Instance;
