@@ -12,6 +12,9 @@ namespace HexHoldout.Characters;
 /// </summary>
 public abstract class EffectDamage : Component
 {
+    /// <summary>Waits counted down in frame steps end this close to zero (sums of frame times fall a hair short).</summary>
+    public const float WaitEpsilon = 1e-4f;
+
     public const int DefaultMaxTarget = 200;
 
     public int MaxTarget = 10;
@@ -120,7 +123,7 @@ public sealed class EmissionDamage : EffectDamage
             return;
         }
         wait_ -= dt;
-        if (wait_ > 0f) return;
+        if (wait_ > WaitEpsilon) return;
         if (CalcTime > During)
         {
             BattleEffects.Return(SceneObject);

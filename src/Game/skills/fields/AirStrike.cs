@@ -75,7 +75,7 @@ public sealed class AirStrike : Component
         }
         if (!IsDropping || !BoomRepeat) return;
         dropWait_ -= dt;
-        if (dropWait_ > 0f) return;
+        if (dropWait_ > EffectDamage.WaitEpsilon) return;
         dropWait_ = BoomPeriod;
         BoomCreate();
     }
@@ -222,7 +222,7 @@ public sealed class AirplaneBombing : Component
             return;
         }
         wait_ -= dt;
-        if (wait_ > 0f) return;
+        if (wait_ > EffectDamage.WaitEpsilon) return;
         wait_ = BombPeriod;
         CreateBomb();
     }

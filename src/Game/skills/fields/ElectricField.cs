@@ -50,7 +50,7 @@ public sealed class ElectricField : Component
     protected override void Update()
     {
         wait_ -= Time.DeltaTime;
-        if (wait_ > 0f) return;
+        if (wait_ > EffectDamage.WaitEpsilon) return;
         wait_ = CheckPeriod;
         CheckDamageable();
     }
