@@ -23,6 +23,7 @@ public static class GameLauncher
         EngineShowcaseScene.Register(loop);
         FigureViewerScene.Register(loop);
         BattleSandboxScene.Register(loop);
+        SkillShowcaseScene.Register(loop);
     }
 
     public static int Run(LaunchOptions options) => options.Headless ? RunHeadless(options) : RunWindowed(options);
@@ -87,6 +88,7 @@ public static class GameLauncher
     {
         RegisterScenes(loop);
         if (options.Stage is int stage) BattleSandboxScene.Register(loop, stage);
+        if (options.Skill != null) SkillShowcaseScene.Register(loop, options.Skill);
         // The application frame (frame rate, configuration, resource cache) comes up before any
         // scene and outlives them all.
         _ = AppMgr.Instance;

@@ -13,8 +13,12 @@ public sealed class FruitFlyBeamSkill : Skill
 {
     private const int EndStep = 1;
 
-    /// <summary>How far the beam's sprite stretches by the end of the sweep.</summary>
+    /// <summary>How far the beam's sprite widens by the end of the sweep.</summary>
     public const float StretchTo = 3f;
+
+    /// <summary>World length of the beam's art at scale 1, and its height above the caster's feet.</summary>
+    public const float BeamArtLength = 2.56f;
+    public const float BeamHeight = 0.8f;
 
     private readonly List<Tile> area_ = new(16);
 
@@ -68,12 +72,16 @@ public sealed class FruitFlyBeamSkill : Skill
     {
         var data = SkillData;
         float during = data.During;
-        var beam = EffectAtShootingPoint(data.Effect, lifetime: during);
+        // The beam is a child of the caster (which mirrors it with its facing), laid along the
+        // lanes from just ahead of it, and widens over the sweep.
+        var beam = BattleEffects.Spawn(data.Effect, context.Transform.Position, context.SceneObject, lifetime: during);
         if (beam != null)
         {
-            // The beam's art points right, like the figure it is a child of, so it mirrors with it.
-            beam.Transform.LocalRotation = 25f;
-            SkillMotion.Scale(beam, new Vector3(1f, 1f, 1f), new Vector3(StretchTo, 1f, 1f), during);
+            float length = Math.Max(1, data.Range) * TileMap.DefaultWidthDiff;
+            float sx = length / BeamArtLength;
+            beam.Transform.LocalPosition = new Vector3(length / 2f + 0.5f, BeamHeight, 0f);
+            beam.Transform.LocalRotation = 0f;
+            SkillMotion.Scale(beam, new Vector3(sx, 1f, 1f), new Vector3(sx, StretchTo, 1f), during);
         }
         context.Schedule(during, this, EndStep);
         Fill(area_);
