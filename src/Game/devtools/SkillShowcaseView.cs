@@ -73,6 +73,9 @@ public sealed class SkillShowcaseView : Component
         filled_ = false;
         if (field_ != null)
         {
+            // Switched off first: the old fight's pending hits and effects stop with it.
+            field_.Battle.SceneObject.SetActive(false);
+            field_.Map.SceneObject.SetActive(false);
             SceneObject.Destroy(field_.Map.SceneObject);
             SceneObject.Destroy(field_.Battle.SceneObject);
         }
