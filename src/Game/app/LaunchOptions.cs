@@ -6,7 +6,7 @@ namespace HexHoldout.App;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: HexHoldout [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot PATH] [--input FILE] [--stage N] [--skill NAME]";
+        "usage: HexHoldout [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot PATH] [--input FILE] [--lang NAME] [--stage N] [--skill NAME]";
 
     public bool Headless { get; init; }
     public int? Frames { get; init; }
@@ -15,6 +15,7 @@ public sealed class LaunchOptions
     public bool SeedGiven { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? InputScriptPath { get; init; }
+    public HexHoldout.UI.Localize.Language? Language { get; init; }
 
     /// <summary>The stage a battle scene plays (1 is the first); null when not given.</summary>
     public int? Stage { get; init; }
@@ -29,6 +30,7 @@ public sealed class LaunchOptions
         int? frames = null, stage = null;
         int seed = Environment.TickCount;
         string? scene = null, shot = null, input = null, skill = null;
+        HexHoldout.UI.Localize.Language? language = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -64,6 +66,10 @@ public sealed class LaunchOptions
                 case "--input":
                     input = Next(); if (string.IsNullOrEmpty(input)) { error = "--input needs a file path"; return null; }
                     break;
+                case "--lang":
+                    if (!HexHoldout.UI.Localize.TryParse(Next(), out var lang))
+                    { error = "--lang needs a language: English, Korean, Japanese, Chinese_Simplified or Chinese_Traditional"; return null; }
+                    language = lang; break;
                 default:
                     error = $"unknown option '{a}'"; return null;
             }
@@ -71,7 +77,7 @@ public sealed class LaunchOptions
         return new LaunchOptions
         {
             Headless = headless, Frames = frames, Scene = scene, Seed = seed, SeedGiven = seedGiven,
-            ScreenshotPath = shot, InputScriptPath = input, Stage = stage, Skill = skill,
+            ScreenshotPath = shot, InputScriptPath = input, Language = language, Stage = stage, Skill = skill,
         };
     }
 }

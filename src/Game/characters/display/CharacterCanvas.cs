@@ -138,7 +138,7 @@ public sealed class CharacterCanvas : Component
         int n = numberCount_++;
         float dx = (n % 3 - 1) * 0.3f;
         float dy = 0.15f + (n % 2) * 0.22f;
-        FloatingNumber.Show(text, Transform.Position + new Vector3(dx, dy, 0f), color);
+        DamageNumber.Show(text, Transform.Position + new Vector3(dx, dy, 0f), color);
     }
 }
 
