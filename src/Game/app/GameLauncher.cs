@@ -30,6 +30,7 @@ public static class GameLauncher
         (UiFrameShowcaseScene.Name, UiFrameShowcaseScene.Register),
         (AdCardDebugScene.Name, AdCardDebugScene.Register),
         (BattleSandboxScene.Name, loop => BattleSandboxScene.Register(loop)),
+        (SkillShowcaseScene.Name, loop => SkillShowcaseScene.Register(loop)),
     };
 
     /// <summary>The scenes --scene can start in.</summary>
@@ -141,6 +142,7 @@ public static class GameLauncher
     {
         RegisterScenes(loop);
         if (options.Stage is int stage) BattleSandboxScene.Register(loop, stage);
+        if (options.Skill != null) SkillShowcaseScene.Register(loop, options.Skill);
         // The application frame (frame rate, configuration, resource cache) comes up before any
         // scene and outlives them all.
         _ = AppMgr.Instance;

@@ -6,7 +6,7 @@ namespace HexHoldout.App;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: HexHoldout [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot PATH] [--input FILE] [--lang NAME] [--stage N]";
+        "usage: HexHoldout [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot PATH] [--input FILE] [--lang NAME] [--stage N] [--skill NAME]";
 
     public bool Headless { get; init; }
     public int? Frames { get; init; }
@@ -20,13 +20,16 @@ public sealed class LaunchOptions
     /// <summary>The stage a battle scene plays (1 is the first); null when not given.</summary>
     public int? Stage { get; init; }
 
+    /// <summary>The caster or skill kind the skill showcase shows alone; null for all.</summary>
+    public string? Skill { get; init; }
+
     public static LaunchOptions? Parse(string[] args, out string error)
     {
         error = string.Empty;
         bool headless = false, seedGiven = false;
         int? frames = null, stage = null;
         int seed = Environment.TickCount;
-        string? scene = null, shot = null, input = null;
+        string? scene = null, shot = null, input = null, skill = null;
         HexHoldout.UI.Localize.Language? language = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -51,6 +54,9 @@ public sealed class LaunchOptions
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var st) || st < 1)
                     { error = "--stage needs a stage number from 1"; return null; }
                     stage = st; break;
+                case "--skill":
+                    skill = Next(); if (string.IsNullOrEmpty(skill)) { error = "--skill needs a caster or skill name"; return null; }
+                    break;
                 case "--scene":
                     scene = Next(); if (string.IsNullOrEmpty(scene)) { error = "--scene needs a scene name"; return null; }
                     break;
@@ -71,7 +77,7 @@ public sealed class LaunchOptions
         return new LaunchOptions
         {
             Headless = headless, Frames = frames, Scene = scene, Seed = seed, SeedGiven = seedGiven,
-            ScreenshotPath = shot, InputScriptPath = input, Language = language, Stage = stage,
+            ScreenshotPath = shot, InputScriptPath = input, Language = language, Stage = stage, Skill = skill,
         };
     }
 }

@@ -22,7 +22,7 @@ namespace HexHoldout.Data;
 [JsonDerivedType(typeof(SteampackPassiveSkillData), nameof(SteampackPassiveSkillData))]
 [JsonDerivedType(typeof(SummonAttackSkillData), nameof(SummonAttackSkillData))]
 [JsonDerivedType(typeof(SummonDuringSkillData), nameof(SummonDuringSkillData))]
-public class PassiveSkillData
+public partial class PassiveSkillData
 {
     /// <summary>String id of the name.</summary>
     public string Name = "";
@@ -47,10 +47,23 @@ public class PassiveSkillData
     }
 
     public virtual string DescriptionString() => Description;
+
+    // The four hooks of a kind's own effect, run once per marker entry by the hero's passive set-up
+    // and removal (the kinds' effects are in skills/passives). A removal must leave a hero that
+    // never had the passive as it was, since set-up removes every passive before applying.
+
+    /// <summary>The kind's effect on the hero's own active skill data (its record's copy).</summary>
+    public virtual void ExceptionSkillData(Skills.SkillData? data) { }
+
+    public virtual void ExceptionCharacterData(CharacterBase character) { }
+
+    public virtual void ExceptionRemoveSkillData(Skills.SkillData? data) { }
+
+    public virtual void ExceptionRemoveCharacterData(CharacterBase character) { }
 }
 
 /// <summary>The hero starts each fight with <see cref="Count"/> hits its barrier absorbs.</summary>
-public class BarrierPassiveSkillData : PassiveSkillData
+public partial class BarrierPassiveSkillData : PassiveSkillData
 {
     public int Count;
 
@@ -58,7 +71,7 @@ public class BarrierPassiveSkillData : PassiveSkillData
 }
 
 /// <summary>Chance, in percent, that a drawn or merged hero of this kind comes out one grade higher.</summary>
-public class GradeupPassiveSkillData : PassiveSkillData
+public partial class GradeupPassiveSkillData : PassiveSkillData
 {
     public float Rate;
 
@@ -66,24 +79,24 @@ public class GradeupPassiveSkillData : PassiveSkillData
 }
 
 /// <summary>The hero's heal skill turns health healed beyond the maximum into protection.</summary>
-public class HealPassiveSkillData : PassiveSkillData
+public partial class HealPassiveSkillData : PassiveSkillData
 {
     public override bool HasOwnEffect => true;
 }
 
 /// <summary>A mine passive: its targeted modifiers only.</summary>
-public class MinePassiveSkillData : PassiveSkillData
+public partial class MinePassiveSkillData : PassiveSkillData
 {
 }
 
 /// <summary>The hero's buff skill no longer costs its recipients health.</summary>
-public class SteampackPassiveSkillData : PassiveSkillData
+public partial class SteampackPassiveSkillData : PassiveSkillData
 {
     public override bool HasOwnEffect => true;
 }
 
 /// <summary>The hero's summons fight with <see cref="AttackPercent"/> percent more attack.</summary>
-public class SummonAttackSkillData : PassiveSkillData
+public partial class SummonAttackSkillData : PassiveSkillData
 {
     public float AttackPercent;
 
@@ -91,7 +104,7 @@ public class SummonAttackSkillData : PassiveSkillData
 }
 
 /// <summary>The hero's summon skill places <see cref="AddCount"/> more summons.</summary>
-public class SummonDuringSkillData : PassiveSkillData
+public partial class SummonDuringSkillData : PassiveSkillData
 {
     public int AddCount;
 

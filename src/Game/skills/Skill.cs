@@ -12,7 +12,7 @@ namespace HexHoldout.Skills;
 /// hero's skill only). A use runs <see cref="PreExcute"/>, waits the data's delay and runs
 /// <see cref="Excute"/>; its timed steps run on the caster (<see cref="CharacterBase.Schedule"/>).
 /// </summary>
-public abstract class Skill
+public abstract partial class Skill
 {
     /// <summary>Step number of the delayed effect of a use; skills number their own steps from 1.</summary>
     public const int ExcuteStep = 0;
@@ -29,14 +29,20 @@ public abstract class Skill
     /// <summary>Not read.</summary>
     public int AniIndex { get; set; }
 
+    /// <summary>Uses started (casts of an active skill); a summon counts the fights it placed summons in.</summary>
+    public int UseCount { get; protected set; }
+
     /// <summary>The caster.</summary>
     public readonly CharacterBase context;
 
     /// <summary>The caster's active skill (else its normal one).</summary>
     public bool IsActive { get; }
 
-    /// <summary>The data this use reads: the caster's record copy when it has one, else the kind's asset.</summary>
-    public SkillData Data => context.GetSkillData(IsActive) ?? authored_;
+    /// <summary>
+    /// The data this use reads: the caster's record copy when it has one of this skill's class,
+    /// else the data the skill was made with (a skill given to a caster of another kind).
+    /// </summary>
+    public SkillData Data => context.GetSkillData(IsActive) is { } own && own.GetType() == authored_.GetType() ? own : authored_;
 
     public SkillData GetSkillData() => Data;
 
@@ -105,6 +111,7 @@ public abstract class Skill
     /// </summary>
     public void BeginUse(List<CharacterBase> targets)
     {
+        UseCount++;
         PreExcute(targets);
         float delay = Data.DamageExcuteTime;
         var copy = context.RentTargetList();

@@ -151,14 +151,19 @@ public class AttackSkillTests
     public void Skill_data_classes_without_a_skill_yet_leave_the_slot_empty_with_one_line()
     {
         using var fx = new BattleFixture();
-        var a = fx.Hero("Hero_01", 0, 1); // heal
+        var a = fx.Hero("Hero_01", 0, 1);
         var b = fx.Hero("Hero_01", 0, 3);
+        // Every class of the family has its skill now; plain skill data (an entry without "$type") has none.
+        var plain = new SkillData { Kind = SkillKind.Heal };
+        var kept = a.ActiveSkill;
 
-        Assert.Null(a.ActiveSkill);
-        Assert.Null(b.ActiveSkill);
-        Assert.NotNull(a.ActiveSkillData);
+        a.SetSkill(ref a.ActiveSkill, plain, active: true);
+        b.SetSkill(ref b.ActiveSkill, plain, active: true);
+
+        Assert.Same(kept, a.ActiveSkill);
+        Assert.IsType<HealSkill>(b.ActiveSkill);
         Assert.IsType<ProjectileDirectSkill>(a.NormalSkill);
-        Assert.True(fx.Sink.Lines.Count(l => l.Message.Contains("HealSkillData", StringComparison.Ordinal)) <= 1);
+        Assert.True(fx.Sink.Lines.Count(l => l.Message.Contains("SkillData (Heal) has no skill class", StringComparison.Ordinal)) <= 1);
         Assert.Empty(fx.Errors);
     }
 }

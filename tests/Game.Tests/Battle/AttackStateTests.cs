@@ -67,6 +67,8 @@ public class AttackStateTests
         var (fx, hero, _) = Duel(attackSpeed: attackSpeed);
         using (fx)
         {
+            // The plain attacks' rhythm: a cast of the active skill holds the timer for its animation.
+            hero.ActiveSkill = null;
             var times = AttackTimes(fx, hero, 6f);
 
             Assert.True(times.Count >= 3, string.Join(", ", times));

@@ -42,8 +42,21 @@ public sealed partial class Human
         foreach (var p in dm.Step_1_PassiveSkills) RemovePassiveSkill(p);
         foreach (var p in dm.Step_2_PassiveSkills) RemovePassiveSkill(p);
         var index = CharacterData.AttributeIndex;
-        if (index.Length > 0 && index[0] >= 0 && index[0] < dm.Step_1_PassiveSkills.Count) UpdatePassiveSkill(dm.Step_1_PassiveSkills[index[0]]);
-        if (index.Length > 1 && index[1] >= 0 && index[1] < dm.Step_2_PassiveSkills.Count) UpdatePassiveSkill(dm.Step_2_PassiveSkills[index[1]]);
+        if (index.Length > 0) ApplyChosen(dm.Step_1_PassiveSkills, index[0], 0);
+        if (index.Length > 1) ApplyChosen(dm.Step_2_PassiveSkills, index[1], 1);
+    }
+
+    // A choice read from a saved record may point past its list (a list shortened since): it is
+    // skipped with a line in the log, and the hero fights without it.
+    private void ApplyChosen(List<PassiveSkillData> list, int choice, int step)
+    {
+        if (choice < 0) return;
+        if (choice >= list.Count)
+        {
+            Engine.Log.Warning($"{CharacterData}: awakening step {step} chooses passive {choice}, but the list has {list.Count}; skipped");
+            return;
+        }
+        UpdatePassiveSkill(list[choice]);
     }
 
     /// <summary>Attaches one passive's modifiers; those without a holder are the passive's own effect, applied by its kind.</summary>
@@ -51,14 +64,31 @@ public sealed partial class Human
     {
         if (CharacterData == null) return;
         foreach (var m in skillData.Datas)
-            if (m.target != AttributeDataModifier.Target.None) m.AddModifier(CharacterData);
+        {
+            if (m.target != AttributeDataModifier.Target.None)
+            {
+                m.AddModifier(CharacterData);
+                continue;
+            }
+            skillData.ExceptionSkillData(CharacterData.ActiveSkillData);
+            skillData.ExceptionCharacterData(this);
+        }
     }
 
+    /// <summary>Takes one passive's modifiers off and undoes its own effect; harmless on a hero that never had it.</summary>
     public void RemovePassiveSkill(PassiveSkillData skillData)
     {
         if (CharacterData == null) return;
         foreach (var m in skillData.Datas)
-            if (m.target != AttributeDataModifier.Target.None) m.RemoveModifier(CharacterData);
+        {
+            if (m.target != AttributeDataModifier.Target.None)
+            {
+                m.RemoveModifier(CharacterData);
+                continue;
+            }
+            skillData.ExceptionRemoveSkillData(CharacterData.ActiveSkillData);
+            skillData.ExceptionRemoveCharacterData(this);
+        }
     }
 
     public bool AddItem(ItemData itemData) => CharacterData?.AddItem(itemData) ?? false;

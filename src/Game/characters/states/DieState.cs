@@ -30,6 +30,9 @@ public sealed class DieState : State<CharacterBase>
         c.SpriteFadeOut(SpriteFadeoutWaitTime);
         if (map != null && c.Tile != null) map.RemoveObject(c.Tile, true);
         else c.SceneObject.SetActive(false);
+        // Summons and raised zombies came from the pool: they go back to it.
+        var pool = Engine.Pooling.ObjectPool.Instance;
+        if (pool.IsSpawned(c.SceneObject)) pool.Despawn(c.SceneObject);
         // Copy: each summon's own death edits the owner's list.
         if (c.Summons.Count == 0) return;
         var own = c.Summons.ToArray();

@@ -88,10 +88,47 @@ public sealed class KnockbackState : State<CharacterBase>
     }
 }
 
-/// <summary>Stunned by a skill: stands still until the skill lets it go.</summary>
+/// <summary>
+/// Stunned by a skill: stands still with the stun effect over its head until its own timer runs
+/// out, then goes back to battle idle. The timer is the victim's, so the stun ends on time even
+/// when its caster dies; a second stun while stunned starts the time again.
+/// </summary>
 public sealed class MezState : State<CharacterBase>
 {
-    public override void OnEnter() => context.AnimBool(AniHash.Run, false);
+    public float During;
+    public float CalcTime;
+    public string? EffectName;
+    public SceneObject? DuringEffect;
 
-    public override void Update(float deltaTime) { }
+    /// <summary>Sets the stun's time and effect; restarts the timer when the character is already stunned.</summary>
+    public void Stun(float during, string? effect)
+    {
+        During = during;
+        CalcTime = 0f;
+        EffectName = effect;
+    }
+
+    public override void OnEnter()
+    {
+        var c = context;
+        c.AnimBool(AniHash.Run, false);
+        // A step under way is given up, as for a knock-back.
+        if (c.NextTile != null && c.Tile != null) c.TileMap?.SetTileCharacter(c.Tile, c);
+        CalcTime = 0f;
+        DuringEffect = c.CreateEffect(EffectName, 1f);
+        if (DuringEffect != null) BattleEffects.ReturnAfter(DuringEffect, During + 1f);
+    }
+
+    public override void Update(float deltaTime)
+    {
+        CalcTime += deltaTime;
+        if (CalcTime >= During) context.ChangeState<BattleIdleState>();
+    }
+
+    public override void OnExit()
+    {
+        BattleEffects.Return(DuringEffect);
+        DuringEffect = null;
+        EffectName = null;
+    }
 }

@@ -46,6 +46,14 @@ public class BuffSkillData : SkillData
     /// <summary>Effect each recipient's direct shots add at the muzzle for the duration.</summary>
     public string ExtraMuzzleEffectPrefab = "";
 
+    /// <summary>Awakening passives in force that waive the health penalty on this (record's) copy.</summary>
+    [JsonIgnore]
+    public int PenaltyWaivers { get; set; }
+
+    /// <summary>The penalty a cast takes: none while a passive waives it.</summary>
+    [JsonIgnore]
+    public float PenaltyInForce => PenaltyWaivers > 0 ? 0f : HealthPenaltyPercent;
+
     /// <summary>The duration, then one attribute per modifier with the modifier's value, each modifier put in force.</summary>
     public override void Init()
     {

@@ -15,4 +15,11 @@ public class HealSkillData : SkillData
 
     /// <summary>Health healed beyond the maximum should turn into protection; set by the heal awakening passive.</summary>
     public bool IsShieldOverHeal;
+
+    /// <summary>Awakening passives in force that turn over-heals into protection on this (record's) copy.</summary>
+    [JsonIgnore]
+    public int OverHealGrants { get; set; }
+
+    [JsonIgnore]
+    public bool IsShieldOverHealInForce => IsShieldOverHeal || OverHealGrants > 0;
 }
