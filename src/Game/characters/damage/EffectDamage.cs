@@ -23,7 +23,7 @@ public abstract class EffectDamage : Component
     public float DamageCheckHeight = 2f;
 
     public Collider2D? Collider;
-    public LayerMask TargetLayer = LayerMask.Everything;
+    public LayerMask TargetLayer = HexHoldout.App.GameLayers.BattleTargets;
 
     public float Damage { get; set; }
     public bool IsKnockdown { get; set; }

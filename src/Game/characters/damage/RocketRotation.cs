@@ -18,7 +18,7 @@ public sealed class RocketRotation : Component
     public float BoomY { get; set; }
     public int ExplorerEffectIndex { get; set; }
     public List<string> ExplorerEffects = new();
-    public LayerMask TargetLayer = LayerMask.Everything;
+    public LayerMask TargetLayer = HexHoldout.App.GameLayers.BattleTargets;
 
     /// <summary>Told what the burst reached; the air strike deals its damage through it.</summary>
     public Action<List<IDamagable>>? actionDamage;

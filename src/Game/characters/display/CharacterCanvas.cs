@@ -174,6 +174,7 @@ public sealed partial class CharacterCanvas : Component
         float tall = height / UnitsPerCanvasUnit - 20f;
         TouchBlock = Picture(root, "TouchBlock", null, new Vector2(90f, tall), new Vector2(0f, -20f - tall * 0.5f));
         TouchBlock.Color = new Color(1f, 1f, 1f, 0f);
+        TouchBlock.SceneObject.Layer = HexHoldout.App.GameLayers.Touch;
         var box = TouchBlock.SceneObject.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(90f, tall);
         box.IsTrigger = true;

@@ -19,7 +19,7 @@ public sealed class ElectricField : Component
     public const int MaxOverlaps = 100;
 
     public BoxCollider2D? Collider;
-    public LayerMask TargetLayer = LayerMask.Everything;
+    public LayerMask TargetLayer = HexHoldout.App.GameLayers.BattleTargets;
     public List<IDamagable> Damagables { get; } = new(16);
     public float During;
     public float CalcTime;
@@ -97,7 +97,7 @@ public sealed class MineExplosion : Component
     public Vector2 BlastSize = new(1.3f, 1.2f);
 
     public SummonObjectData? SummonObjectData;
-    public LayerMask TargetLayer = LayerMask.Everything;
+    public LayerMask TargetLayer = HexHoldout.App.GameLayers.BattleTargets;
     public List<IDamagable> Damagables { get; } = new(16);
 
     /// <summary>Mines set off since enabling.</summary>
