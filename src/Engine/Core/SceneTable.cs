@@ -14,6 +14,9 @@ public sealed class SceneTable
     /// <summary>The name of the scene loaded last, or empty before the first load.</summary>
     public string ActiveSceneName { get; private set; } = string.Empty;
 
+    /// <summary>Raised before a load destroys the old scene's objects, with the new scene's name.</summary>
+    public event Action<string>? SceneLoading;
+
     /// <summary>Raised after a scene's builder has run, with the scene's name.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -31,6 +34,8 @@ public sealed class SceneTable
             Log.Error($"Scene '{name}' is not registered");
             return false;
         }
+        try { SceneLoading?.Invoke(name); }
+        catch (Exception e) { Log.Error($"A handler of the load of scene '{name}' failed: {e}"); }
         foreach (var root in loop_.Roots.ToArray())
             if (!root.Persistent) loop_.DestroyImmediate(root);
         ActiveSceneName = name;

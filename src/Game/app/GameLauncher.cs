@@ -22,6 +22,8 @@ public static class GameLauncher
         TileMapDebugScene.Register(loop);
         EngineShowcaseScene.Register(loop);
         FigureViewerScene.Register(loop);
+        UiFrameShowcaseScene.Register(loop);
+        AdCardDebugScene.Register(loop);
     }
 
     public static int Run(LaunchOptions options) => options.Headless ? RunHeadless(options) : RunWindowed(options);
@@ -88,6 +90,7 @@ public static class GameLauncher
         // The application frame (frame rate, configuration, resource cache) comes up before any
         // scene and outlives them all.
         _ = AppMgr.Instance;
+        if (options.Language != null) HexHoldout.UI.Localize.language = options.Language.Value;
         var scene = options.Scene ?? StartScene;
         if (!loop.Scenes.Load(scene)) return 4;
         return run();

@@ -6,7 +6,7 @@ namespace HexHoldout.App;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: HexHoldout [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot PATH] [--input FILE]";
+        "usage: HexHoldout [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot PATH] [--input FILE] [--lang NAME]";
 
     public bool Headless { get; init; }
     public int? Frames { get; init; }
@@ -15,6 +15,7 @@ public sealed class LaunchOptions
     public bool SeedGiven { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? InputScriptPath { get; init; }
+    public HexHoldout.UI.Localize.Language? Language { get; init; }
 
     public static LaunchOptions? Parse(string[] args, out string error)
     {
@@ -23,6 +24,7 @@ public sealed class LaunchOptions
         int? frames = null;
         int seed = Environment.TickCount;
         string? scene = null, shot = null, input = null;
+        HexHoldout.UI.Localize.Language? language = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -51,6 +53,10 @@ public sealed class LaunchOptions
                 case "--input":
                     input = Next(); if (string.IsNullOrEmpty(input)) { error = "--input needs a file path"; return null; }
                     break;
+                case "--lang":
+                    if (!HexHoldout.UI.Localize.TryParse(Next(), out var lang))
+                    { error = "--lang needs a language: English, Korean, Japanese, Chinese_Simplified or Chinese_Traditional"; return null; }
+                    language = lang; break;
                 default:
                     error = $"unknown option '{a}'"; return null;
             }
@@ -58,7 +64,7 @@ public sealed class LaunchOptions
         return new LaunchOptions
         {
             Headless = headless, Frames = frames, Scene = scene, Seed = seed, SeedGiven = seedGiven,
-            ScreenshotPath = shot, InputScriptPath = input,
+            ScreenshotPath = shot, InputScriptPath = input, Language = language,
         };
     }
 }

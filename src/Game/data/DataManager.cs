@@ -164,7 +164,7 @@ public sealed partial class DataManager : FMonoSingleton<DataManager>, IItemTabl
         AccountLocalData = t.AccountLocalData;
     }
 
-    private AccountData NewAccountData() => new() { LevelTable = AccountLevelNeedExp };
+    private AccountData NewAccountData() => new() { LevelTable = AccountLevelNeedExp, EnergyMax = () => BattleEnergyManager.Current?.GetBattleEnergyMax() ?? 0 };
 
     /// <summary>
     /// Refreshes what is derived from the saved state (hero stats, placed items) and installs the

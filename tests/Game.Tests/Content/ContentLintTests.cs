@@ -50,6 +50,10 @@ public class ContentLintTests
         { "shop tier range upside down", "Data/Tables/BattleNumbers.json", n => n["BattleShopInfo"]!["ConditionItemTierByShopTier"]![1]!["Min"] = 4, "Data/Tables/BattleNumbers.json", "ConditionItemTierByShopTier[1]" },
         { "account level that takes no experience", "Data/Tables/AccountLevelTable.json", n => n["AccountLevelNeedExp"]![5] = 0, "Data/Tables/AccountLevelTable.json", "AccountLevelNeedExp[5]" },
         { "passive on the count sentinel", "Data/Tables/PassiveSkills.json", n => n["Step_2_PassiveSkills"]![1]!["Datas"]![0]!["type"] = 28, "Data/Tables/PassiveSkills.json", "Step_2_PassiveSkills[1].Datas[0].type" },
+        { "energy recharge step of 0 seconds", "Data/Tables/BattleEnergySettings.json", n => n["EnergyRechargeSecond"] = 0, "Data/Tables/BattleEnergySettings.json", "EnergyRechargeSecond" },
+        { "energy ceiling that allows no battle", "Data/Tables/BattleEnergySettings.json", n => n["EnergyMaxDefault"] = 0, "Data/Tables/BattleEnergySettings.json", "EnergyMaxDefault" },
+        { "video card that never ends", "Data/Tables/AdsSettings.json", n => n["VideoSeconds"] = 0, "Data/Tables/AdsSettings.json", "VideoSeconds" },
+        { "ads without a game id", "Data/Tables/AdsSettings.json", n => n["AdsGameId"] = "", "Data/Tables/AdsSettings.json", "AdsGameId" },
         { "awakening step opening too early", "Data/Character/CharacterAttributeData.json", n => n["Datas"]![2]!["Level"] = 2, "Data/Character/CharacterAttributeData.json", "Datas[2].Level" },
     };
 

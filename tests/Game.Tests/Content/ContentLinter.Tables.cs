@@ -43,6 +43,8 @@ public sealed partial class ContentLinter
             if (Read<PassiveSkillLists>(rel, file) is { } p) CheckPassives(rel, p);
         }
         else if (rel == DataTables.AccountLocalDataPath + ".json") Read<AccountLocalData>(rel, file);
+        else if (rel == BattleEnergySettings.Path + ".json") CheckEnergySettings(rel, Read<BattleEnergySettings>(rel, file));
+        else if (rel == HexHoldout.Ads.AdsSettings.Path + ".json") CheckAdsSettings(rel, Read<HexHoldout.Ads.AdsSettings>(rel, file));
         else return false;
         return true;
     }

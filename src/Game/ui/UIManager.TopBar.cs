@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Numerics;
+using HexHoldout.Data;
+using HexHoldout.Engine;
+using HexHoldout.Engine.Pooling;
+using HexHoldout.Engine.Tweening;
+using HexHoldout.Engine.UI;
+
+namespace HexHoldout.UI;
+
+/// <summary>A shop popup the top bar's counters open on one of its tabs (0 energy, 1 gold, 2 gems).</summary>
+public interface IShopPopup
+{
+    Engine.UI.Button? CloseButton { get; }
+
+    void SelectTab(int tab);
+}
+
+public sealed partial class UIManager
+{
+    public const float MessageSeconds = 1.5f;
+    public const int EnergyTab = 0, GoldTab = 1, GemTab = 2;
+
+    /// <summary>How far, in canvas units, an alarm window rises while it shows.</summary>
+    public const float AlarmRise = 200f;
+
+    public const float AlarmRiseSeconds = 1f;
+    public static readonly Vector2 AlarmStart = new(0f, -540f);
+
+    // ---- the account's counters ----
+
+    public void UpdateGold(int Gold, int preGold)
+    {
+        if (StatusTopMenuBar == null) return;
+        StatusTopMenuBar.UpdateGold(Gold);
+        CreateAddNum(StatusTopMenuBar.TextGoldNum?.SceneObject, Gold - preGold);
+    }
+
+    public void UpdateGem(int Gem, int preGem)
+    {
+        if (StatusTopMenuBar == null) return;
+        StatusTopMenuBar.UpdateGem(Gem);
+        CreateAddNum(StatusTopMenuBar.TextGemNum?.SceneObject, Gem - preGem);
+    }
+
+    public void UpdateEnergy(int Cur, int Max, int Pre)
+    {
+        if (StatusTopMenuBar == null) return;
+        StatusTopMenuBar.UpdateEnergy(Cur, Max);
+        CreateAddNum(StatusTopMenuBar.TextEnergyNum?.SceneObject, Cur - Pre);
+    }
+
+    void IAccountDisplay.UpdateExp(float fill) => UIProfile?.UpdateExpBar(fill);
+
+    public void UpdateRemaindTime(float Sec) => StatusTopMenuBar?.UpdateRemaindTime(Sec);
+
+    public void ShowRemaindTime(bool isView) => StatusTopMenuBar?.ShowRemaindTime(isView);
+
+    public void OnEnergy() => OpenShopTab(EnergyTab);
+
+    public void OnGold() => OpenShopTab(GoldTab);
+
+    public void OnGem() => OpenShopTab(GemTab);
+
+    private void OpenShopTab(int tab)
+    {
+        if (IsPopupOpen(PopupPrefabs.ShopPopupName)) return;
+        OpenPopup<PopupBase>(PopupPrefabs.ShopPopupName, popup =>
+        {
+            if (popup is not IShopPopup shop) return;
+            if (shop.CloseButton != null) shop.CloseButton.OnClick += popup.Close;
+            shop.SelectTab(tab);
+        }, true);
+    }
+
+    // ---- banner, floating gains, alarms ----
+
+    /// <summary>Shows an already localized message on the banner.</summary>
+    public void ShowMessage(string msg, float showTime = MessageSeconds) => GameMessage?.ShowMessage(msg, showTime);
+
+    /// <summary>Floats the change above <paramref name="parent"/>: "+5", "-5"; a change of 0 shows nothing.</summary>
+    public SceneObject? CreateAddNum(SceneObject? parent, long num)
+    {
+        if (num == 0 || parent == null) return null;
+        var pool = ObjectPool.Instance;
+        var obj = pool.Spawn(AddNumPrefab, parent);
+        if (obj == null) return null;
+        obj.GetComponent<FloatingNumber>()?.Show(num);
+        pool.Despawn(obj, FloatingNumber.Seconds);
+        return obj;
+    }
+
+    /// <summary>Announces a cleared quest or earned achievement from the pool's <paramref name="prefab"/> template for <paramref name="showTime"/> seconds.</summary>
+    public AchievementAlramWindow? ShowAchievementAlramWindow(string prefab, AchievementSaveData data, float showTime)
+    {
+        var pool = ObjectPool.Instance;
+        var obj = pool.Spawn(prefab, Canvas?.SceneObject ?? SceneObject);
+        var window = obj?.GetComponent<AchievementAlramWindow>();
+        if (obj == null || window == null)
+        {
+            Log.Error($"UIManager: alarm template '{prefab}' gave no alarm window");
+            if (obj != null) pool.Despawn(obj);
+            return null;
+        }
+        bool isQuest = DataManager.Current?.SaveData?.QuestPlayDatas.Contains(data) ?? false;
+        window.SetData(data, isQuest);
+        var rt = RectTransform.Of(obj);
+        rt.AnchoredPosition = AlarmStart;
+        obj.Transform.SetAsLastSibling();
+        Tweens.Kill(obj.Transform);
+        obj.Transform.LocalMoveBy(new Vector3(0f, AlarmRise, 0f), AlarmRiseSeconds).WithEase(Ease.OutCubic);
+        pool.Despawn(obj, showTime);
+        return window;
+    }
+}
