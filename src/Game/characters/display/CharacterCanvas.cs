@@ -22,7 +22,8 @@ public sealed class CharacterCanvas : Component
     private const float BarWidth = 0.96f;
     private const int MaxStars = 7;
 
-    private SpriteRenderer hpFill_ = null!, manaFill_ = null!;
+    private SpriteRenderer hpFill_ = null!, manaFill_ = null!, manaBack_ = null!;
+    private bool manaShown_ = true;
     private readonly List<SpriteRenderer> renderers_ = new();
     private readonly List<int> orders_ = new();
     private readonly SpriteRenderer[] stars_ = new SpriteRenderer[MaxStars];
@@ -59,7 +60,7 @@ public sealed class CharacterCanvas : Component
 
         Part(kit?.Get("Bar_Back"), new Vector3(0f, 0f, 0f), new Vector3(1f, 0.6f, 1f), 0);
         hpFill_ = Part(kit?.Get("Bar_Hp"), Vector3.Zero, new Vector3(1f, 0.6f, 1f), 1);
-        Part(kit?.Get("Bar_Back"), new Vector3(0f, -0.11f, 0f), new Vector3(1f, 0.35f, 1f), 0);
+        manaBack_ = Part(kit?.Get("Bar_Back"), new Vector3(0f, -0.11f, 0f), new Vector3(1f, 0.35f, 1f), 0);
         manaFill_ = Part(kit?.Get("Bar_Mana"), new Vector3(0f, -0.11f, 0f), new Vector3(1f, 0.35f, 1f), 1);
         var star = starSheet?.Get("Star_Tier1_Color");
         for (int i = 0; i < MaxStars; i++)
@@ -94,9 +95,28 @@ public sealed class CharacterCanvas : Component
         if (isBoss) Inner.LocalScale = new Vector3(Inner.LocalScale.X * 1.5f, Inner.LocalScale.Y * 1.3f, Inner.LocalScale.Z);
     }
 
+    /// <summary>The placement board's look: health and stars, no mana bar.</summary>
+    public void SetBattleReady() => ShowMana(false);
+
+    /// <summary>The fight's look: health, mana and stars.</summary>
+    public void SetBattleHuman() => ShowMana(true);
+
+    public bool IsManaShown => manaShown_;
+
+    private void ShowMana(bool show)
+    {
+        manaShown_ = show;
+        manaBack_.Enabled = show;
+        manaFill_.Enabled = show && mana_ > 0f;
+    }
+
     public void SetHealth(float fill) => SetFill(hpFill_, ref health_, fill, 0f, 0.6f);
 
-    public void SetMana(float fill) => SetFill(manaFill_, ref mana_, fill, -0.11f, 0.35f);
+    public void SetMana(float fill)
+    {
+        SetFill(manaFill_, ref mana_, fill, -0.11f, 0.35f);
+        if (!manaShown_) manaFill_.Enabled = false;
+    }
 
     // The bar sprite is centred: shrink it and slide it so it stays flush with the left end.
     private static void SetFill(SpriteRenderer bar, ref float current, float fill, float y, float height)
