@@ -24,6 +24,7 @@ public static class GameLauncher
         FigureViewerScene.Register(loop);
         UiFrameShowcaseScene.Register(loop);
         AdCardDebugScene.Register(loop);
+        ReadyAreaDebugScene.Register(loop);
     }
 
     public static int Run(LaunchOptions options) => options.Headless ? RunHeadless(options) : RunWindowed(options);

@@ -5,6 +5,7 @@ using HexHoldout.Engine;
 using HexHoldout.Engine.Input;
 using HexHoldout.Engine.Tweening;
 using HexHoldout.Engine.UI;
+using HexHoldout.UI;
 
 namespace HexHoldout.Board;
 
@@ -12,6 +13,7 @@ namespace HexHoldout.Board;
 public abstract partial class CharacterBatchInterface
 {
     public const float ReleaseSlideSeconds = 0.2f;
+    public const string ReleaseRewardKey = "LABEL_DISMISS_REWARD";
 
     private Vector3 releaseRestLocal_;
     private bool releaseRestKnown_;
@@ -56,6 +58,7 @@ public abstract partial class CharacterBatchInterface
             }
             survivor.Health = (int)survivor.GetStat(AttributeType.Health);
             PlayMergeEffect(survivor, lucky);
+            Log.Info($"Merged into {survivor.SceneObject.Name} on tile {onTile.Index}: grade {grade}{(lucky ? " (double merge)" : "")}");
         }
         else if (onTile.ParentTileMap?.GetMergeInterface(onTile) is ItemObject lying && merge is ItemObject dropped)
         {
@@ -167,7 +170,7 @@ public abstract partial class CharacterBatchInterface
     {
         if (IsReleaseAreaPopup || !CanRelease(merge) || ReleaseArea == null) return;
         InitReleaseArea();
-        if (TextReleaseCoin != null) TextReleaseCoin.Text = "+" + merge.GetReleaseCoin().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (TextReleaseCoin != null) TextReleaseCoin.Text = LocalizeString.Format(ReleaseRewardKey, merge.GetReleaseCoin());
         var panel = ReleaseArea.Transform;
         panel.KillTweens();
         releaseSlidingOut_ = false;
@@ -199,6 +202,7 @@ public abstract partial class CharacterBatchInterface
             foreach (var item in items) ReturnItem(item);
         }
         PlaySound(ReleaseSound);
+        Log.Info($"Released {merge.GetGameObject().Name} for {coin} medals");
         OnHumanReleaseAction?.Invoke(coin);
         delegateOnHumanReleaseAction?.Invoke();
         UpdateMergeTile();

@@ -39,6 +39,7 @@ public abstract partial class CharacterBatchInterface
         int e = lucky ? 1 : 0;
         BattleEffects.Spawn(effects != null && effects.Count > e ? effects[e] : null, hero.Transform.Position);
         PlaySound(SpawnSound);
+        Log.Info($"Drew {hero.SceneObject.Name} at grade {(lucky ? 2 : 1)} onto spawn tile {tile.Index}");
         OnSpawnAction?.Invoke();
         return true;
     }
@@ -102,14 +103,22 @@ public abstract partial class CharacterBatchInterface
     /// <summary>Lays an item object on the first empty spawn tile; false when the row is full.</summary>
     public bool SpawnItem(ItemData itemData)
     {
-        var map = SpawnTileMap;
-        var tile = map?.GetEmptyTile();
-        if (map == null || tile == null) return false;
+        var tile = SpawnTileMap?.GetEmptyTile();
+        if (tile == null) return false;
+        PutItem(itemData, tile);
+        return true;
+    }
+
+    /// <summary>Lays an item object for the item on the tile, touchable like a drawn hero.</summary>
+    public ItemObject? PutItem(ItemData itemData, Tile tile)
+    {
+        var map = tile.ParentTileMap;
+        if (map == null) return null;
         var item = ItemObject.Create(itemData, map.SceneObject);
         map.AddTileItemObject(tile, item);
         WireTouch(item.SceneObject);
         UpdateMergeTile();
-        return true;
+        return item;
     }
 
     /// <summary>The extension button: the owner's extension, then the tutorial's hook.</summary>
