@@ -54,6 +54,9 @@ public class ContentLintTests
         { "energy ceiling that allows no battle", "Data/Tables/BattleEnergySettings.json", n => n["EnergyMaxDefault"] = 0, "Data/Tables/BattleEnergySettings.json", "EnergyMaxDefault" },
         { "video card that never ends", "Data/Tables/AdsSettings.json", n => n["VideoSeconds"] = 0, "Data/Tables/AdsSettings.json", "VideoSeconds" },
         { "ads without a game id", "Data/Tables/AdsSettings.json", n => n["AdsGameId"] = "", "Data/Tables/AdsSettings.json", "AdsGameId" },
+        { "lucky draw effect that is not a template", "Data/Tables/DataManagerSettings.json", n => n["EffectPrefabSpawns"]![1] = "Effect_SpawnLucky", "Data/Tables/DataManagerSettings.json", "EffectPrefabSpawns[1]" },
+        { "double merge effect that is not a template", "Data/Tables/DataManagerSettings.json", n => n["EffectPrefabMerges"]![1] = "Effect_MergeDouble", "Data/Tables/DataManagerSettings.json", "EffectPrefabMerges[1]" },
+        { "merge effects without the double merge", "Data/Tables/DataManagerSettings.json", n => n["EffectPrefabMerges"]!.AsArray().RemoveAt(1), "Data/Tables/DataManagerSettings.json", "EffectPrefabMerges" },
         { "awakening step opening too early", "Data/Character/CharacterAttributeData.json", n => n["Datas"]![2]!["Level"] = 2, "Data/Character/CharacterAttributeData.json", "Datas[2].Level" },
     };
 
