@@ -1,5 +1,3 @@
-using System.Numerics;
-using System.Text;
 using HexHoldout.Engine.Input;
 using HexHoldout.Engine.RaylibBackend.Window;
 using Raylib_cs;
@@ -15,9 +13,9 @@ public sealed class RaylibInputBackend : IInputBackend
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
 
     private readonly RaylibHost host_;
-    private readonly StringBuilder typed_ = new();
-    private Vector2 lastPosition_ = new(-1, -1);
-    private bool buttonDown_;
+    private readonly MouseFinger mouse_ = new();
+    private readonly TypedText typed_ = new();
+    private readonly List<InputEvent> pointer_ = new();
     private bool focused_ = true;
 
     public RaylibInputBackend(RaylibHost host) => host_ = host;
@@ -29,29 +27,15 @@ public sealed class RaylibInputBackend : IInputBackend
         {
             // Keys and buttons let go while the window was away would otherwise stay held.
             sink.ReleaseAll();
-            buttonDown_ = false;
+            mouse_.LetGo();
         }
         focused_ = focused;
 
-        var lb = host_.Letterbox;
-        var window = Raylib.GetMousePosition();
-        bool inside = lb.TryWindowToView(window, out _);
-        var view = lb.WindowToViewClamped(window);
-        if (view != lastPosition_)
-        {
-            sink.PointerMove(0, view);
-            lastPosition_ = view;
-        }
-        if (!buttonDown_ && Raylib.IsMouseButtonPressed(MouseButton.Left) && inside)
-        {
-            sink.PointerDown(0, view);
-            buttonDown_ = true;
-        }
-        else if (buttonDown_ && (Raylib.IsMouseButtonReleased(MouseButton.Left) || !Raylib.IsMouseButtonDown(MouseButton.Left)))
-        {
-            sink.PointerUp(0, view);
-            buttonDown_ = false;
-        }
+        var frame = new MouseFrame(Raylib.GetMousePosition(), Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
+        pointer_.Clear();
+        mouse_.Read(frame, host_.Letterbox, pointer_);
+        foreach (var e in pointer_) sink.Add(e);
 
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) sink.Wheel(wheel);
@@ -62,10 +46,8 @@ public sealed class RaylibInputBackend : IInputBackend
             if (Raylib.IsKeyReleased(rk)) sink.KeyUp(key);
         }
 
-        typed_.Clear();
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c >= 32 && c != 127) typed_.Append(char.ConvertFromUtf32(c));
-        if (typed_.Length > 0) sink.Text(typed_.ToString());
+        var text = typed_.Read(Raylib.GetCharPressed);
+        if (text != null) sink.Text(text);
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

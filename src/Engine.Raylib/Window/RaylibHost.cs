@@ -20,16 +20,26 @@ public sealed class RaylibHostOptions
     /// <summary>Save the last frame's game view here as PNG.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// Step every frame by one frame time at the loop's target rate instead of by the wall clock,
+    /// so a seeded run of a fixed number of frames draws the same pictures every time.
+    /// </summary>
+    public bool FixedFrameTime { get; init; }
+
     public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 }
 
 /// <summary>
 /// The game's window: renders the fixed 1920 x 1080 view into an off-screen target, letterboxes
 /// it into the window, paces frames at the loop's target rate and keeps running in the
-/// background when the loop asks for it. F11 switches full screen.
+/// background when the loop asks for it. F11 switches full screen. The close button asks the
+/// loop to quit, like any other quit request, so the loop's quit hooks run after the last frame.
 /// </summary>
-public sealed class RaylibHost : IDisposable
+public sealed partial class RaylibHost : IDisposable
 {
+    /// <summary>What a caller prints when <see cref="Open"/> finds no display to open a window on.</summary>
+    public const string NoDisplayMessage = "no display: run under a virtual screen, e.g. xvfb-run, or pass --headless";
+
     private readonly RaylibHostOptions options_;
     private readonly FramePacer pacer_ = new();
     private RenderTexture2D target_;
@@ -52,12 +62,19 @@ public sealed class RaylibHost : IDisposable
 
     public double Now => pacer_.Now;
 
-    public void Open()
+    /// <summary>
+    /// Opens the window; false when there is no display to open it on (the caller says so with
+    /// <see cref="NoDisplayMessage"/>). Nothing else of the host may be used then.
+    /// </summary>
+    public bool Open()
     {
-        if (open_) return;
+        if (open_) return true;
+        if (!DisplayProbe.Available()) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options_.WindowWidth, options_.WindowHeight, options_.Title);
+        // Any other failure to open leaves no window either, and every later drawing call would crash.
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(options_.MinWindowWidth, options_.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
@@ -66,27 +83,35 @@ public sealed class RaylibHost : IDisposable
         Fonts = new RaylibFonts(options_.ContentRoot);
         open_ = true;
         UpdateWindowSize();
+        return true;
     }
 
-    /// <summary>Runs frames until the window closes, the loop quits or the frame budget is spent.</summary>
-    public int Run(EngineLoop loop)
+    /// <summary>True when the last frame's screenshot was asked for and could not be written.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
+    /// <summary>Runs frames until the loop quits (the close button asks it to) or the frame budget is spent.</summary>
+    public void Run(EngineLoop loop)
     {
-        Open();
-        loop.Clock.UseRealtimeSource(() => pacer_.Now);
+        if (!Open()) throw new InvalidOperationException(NoDisplayMessage);
+        bool fixedTime = options_.FixedFrameTime;
+        // A fixed frame time keeps the loop's own clock, which advances by the stepped time.
+        if (!fixedTime) loop.Clock.UseRealtimeSource(() => pacer_.Now);
         double last = pacer_.Now;
         int frames = 0;
         int budget = options_.Frames ?? int.MaxValue;
-        while (frames < budget && !loop.QuitRequested)
+        while (frames < budget)
         {
-            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.WindowShouldClose()) loop.Quit();
+            if (loop.QuitRequested) break;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
             UpdateWindowSize();
 
             double now = pacer_.Now;
-            float dt = (float)(now - last);
+            float frameTime = 1f / Math.Max(1, loop.Clock.TargetFrameRate);
+            float dt = fixedTime || frames == 0 ? frameTime : (float)(now - last);
             last = now;
-            bool paused = !loop.Clock.RunInBackground && !Raylib.IsWindowFocused();
-            if (!paused) loop.Step(frames == 0 ? 1f / Math.Max(1, loop.Clock.TargetFrameRate) : dt);
+            bool paused = !fixedTime && !loop.Clock.RunInBackground && !Raylib.IsWindowFocused();
+            if (!paused) loop.Step(dt);
 
             Raylib.BeginTextureMode(target_);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -95,21 +120,9 @@ public sealed class RaylibHost : IDisposable
             Raylib.EndTextureMode();
 
             frames++;
-            if (frames == budget && options_.ScreenshotPath != null) SaveScreenshot(options_.ScreenshotPath);
+            if (frames == budget && options_.ScreenshotPath != null) ScreenshotFailed = !SaveScreenshot(options_.ScreenshotPath);
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            var d = Letterbox.Destination;
-            // The view's alpha is whatever its translucent layers left behind: copy its colours
-            // as they are instead of blending them with the bars' black.
-            Rlgl.SetBlendFactors(1, 0, 0x8006);
-            Raylib.BeginBlendMode(BlendMode.Custom);
-            // Render textures are stored upside down: flip the source rectangle.
-            Raylib.DrawTexturePro(target_.Texture,
-                new Rectangle(0, 0, target_.Texture.Width, -target_.Texture.Height),
-                new Rectangle(d.X, d.Y, d.Width, d.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-            Raylib.EndBlendMode();
-            Raylib.EndDrawing();
+            Present();
             if (FirstFrameSeconds < 0)
             {
                 FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
@@ -118,7 +131,24 @@ public sealed class RaylibHost : IDisposable
 
             pacer_.Wait(loop.Clock.TargetFrameRate);
         }
-        return 0;
+    }
+
+    /// <summary>Draws the game view into the window, letterboxed.</summary>
+    private void Present()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var d = Letterbox.Destination;
+        // The view's alpha is whatever its translucent layers left behind: copy its colours
+        // as they are instead of blending them with the bars' black.
+        Rlgl.SetBlendFactors(1, 0, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        // Render textures are stored upside down: flip the source rectangle.
+        Raylib.DrawTexturePro(target_.Texture,
+            new Rectangle(0, 0, target_.Texture.Width, -target_.Texture.Height),
+            new Rectangle(d.X, d.Y, d.Width, d.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndBlendMode();
+        Raylib.EndDrawing();
     }
 
     private void UpdateWindowSize()
@@ -135,30 +165,6 @@ public sealed class RaylibHost : IDisposable
         // Borderless full screen keeps the desktop's mode and survives focus changes.
         Raylib.ToggleBorderlessWindowed();
         fullScreen_ = !fullScreen_;
-    }
-
-    /// <summary>Saves the current game view (not the window) as a PNG at the full path.</summary>
-    public bool SaveScreenshot(string path)
-    {
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var image = Raylib.LoadImageFromTexture(target_.Texture);
-            Raylib.ImageFlipVertical(ref image);
-            // What the player sees has no transparency; keep the colours, drop the alpha.
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            bool ok = Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            if (ok) Log.Info($"Screenshot saved to {path}");
-            else Log.Error($"Screenshot could not be written to {path}");
-            return ok;
-        }
-        catch (IOException e)
-        {
-            Log.Error($"Screenshot could not be written to {path}: {e.Message}");
-            return false;
-        }
     }
 
     public void Dispose()

@@ -25,6 +25,7 @@ public sealed partial class EngineLoop
     private readonly List<EngineSystem> systems_ = new();
     private float fixedAccumulator_;
     private bool anyDestroyed_;
+    private volatile bool quitRequested_;
 
     public EngineLoop(int seed = 0)
     {
@@ -43,11 +44,15 @@ public sealed partial class EngineLoop
     public GameClock Clock { get; } = new();
     public RandomSource Random { get; }
     public SceneTable Scenes { get; }
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => quitRequested_;
     public IReadOnlyList<SceneObject> Roots => roots_;
 
-    /// <summary>Asks the host to end the game after this frame.</summary>
-    public void Quit() => QuitRequested = true;
+    /// <summary>
+    /// Asks the host to end the game after this frame; the host then runs <see cref="Shutdown"/>
+    /// and with it every quit hook. The one way to quit: the window's close button, stop signals
+    /// and the game's own quit all come here. Safe to call from any thread.
+    /// </summary>
+    public void Quit() => quitRequested_ = true;
 
     // ---- systems ----
 

@@ -103,6 +103,17 @@ public sealed class AppMgr : FMonoSingleton<AppMgr>
     }
 
     /// <summary>
+    /// Ends the game: the frame in progress finishes, the loop stops, then every quit hook runs
+    /// and the platform closes. The window's close button and the process's stop signals end the
+    /// game the same way; a menu's "quit" (after asking the player) calls this.
+    /// </summary>
+    public void Quit()
+    {
+        Log.Info("AppMgr Quit");
+        SceneObject.World.Quit();
+    }
+
+    /// <summary>
     /// Destroys every live object of the kind: scene objects, or components of a component type.
     /// Textures and other file resources belong to the content library and the drawing backend,
     /// which free them themselves, so there is nothing to destroy for them here.

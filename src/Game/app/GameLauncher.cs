@@ -11,58 +11,115 @@ using HexHoldout.Engine.Resources;
 
 namespace HexHoldout.App;
 
-/// <summary>Registers the game's scenes and runs the loop, headless or in a window.</summary>
+/// <summary>
+/// Registers the game's scenes and runs the loop, headless or in a window. Every run ends the
+/// same way: the loop stops (its frame budget spent, or a quit asked for by the game, the
+/// window's close button or a stop signal), then the quit hooks run and the platform closes.
+/// </summary>
 public static class GameLauncher
 {
     /// <summary>The scene the game opens on when no --scene is given (the engine tour, until the title scene exists).</summary>
     public const string StartScene = EngineShowcaseScene.Name;
 
+    private static readonly (string Name, Action<EngineLoop> Register)[] Scenes =
+    {
+        (EngineShowcaseScene.Name, EngineShowcaseScene.Register),
+        (FigureViewerScene.Name, FigureViewerScene.Register),
+        (TileMapDebugScene.Name, TileMapDebugScene.Register),
+        (UiFrameShowcaseScene.Name, UiFrameShowcaseScene.Register),
+        (AdCardDebugScene.Name, AdCardDebugScene.Register),
+        (BattleSandboxScene.Name, loop => BattleSandboxScene.Register(loop)),
+        (ReadyAreaDebugScene.Name, ReadyAreaDebugScene.Register),
+    };
+
+    /// <summary>The scenes --scene can start in.</summary>
+    public static IEnumerable<string> SceneNames => Scenes.Select(s => s.Name);
+
     public static void RegisterScenes(EngineLoop loop)
     {
-        TileMapDebugScene.Register(loop);
-        EngineShowcaseScene.Register(loop);
-        FigureViewerScene.Register(loop);
-        UiFrameShowcaseScene.Register(loop);
-        AdCardDebugScene.Register(loop);
-        ReadyAreaDebugScene.Register(loop);
+        foreach (var (_, register) in Scenes) register(loop);
     }
 
-    public static int Run(LaunchOptions options) => options.Headless ? RunHeadless(options) : RunWindowed(options);
+    /// <summary>Checks the options, then runs; problems found by the checks go to <paramref name="errors"/> (standard error by default).</summary>
+    public static int Run(LaunchOptions options, TextWriter? errors = null)
+    {
+        errors ??= Console.Error;
+        var plan = LaunchPlan.Check(options, errors);
+        if (plan == null) return ExitCodes.BadStart;
+        return options.Headless ? RunHeadless(options, plan) : RunWindowed(options, plan, errors);
+    }
 
-    private static int RunHeadless(LaunchOptions options)
+    private static int RunHeadless(LaunchOptions options, LaunchPlan plan)
     {
         if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; ignored with --headless");
-        using var host = new HeadlessHost(options.Seed);
+        var host = new HeadlessHost(options.Seed);
         EngineSetup.Initialize(host.Loop, audio: null, new NullRenderBackend());
-        if (!AddInputScript(host.Loop, options)) return 2;
-        int code = StartAndRun(host.Loop, options, () =>
+        try
         {
-            host.StepFrames(options.Frames ?? int.MaxValue);
-            return 0;
-        });
-        Log.Info($"Stepped {host.Loop.Clock.FrameCount} frames headless");
-        return code;
+            AddInputScript(host.Loop, plan);
+            using var signals = new StopSignals(host.Loop);
+            var pacer = new FramePacer();
+            int code = StartAndRun(host.Loop, options, plan, () => StepHeadless(host, options.Frames, pacer.Wait));
+            Log.Info($"Stepped {host.Loop.Clock.FrameCount} frames headless");
+            return code;
+        }
+        finally
+        {
+            EngineSetup.Shutdown(host.Loop);
+        }
     }
 
-    private static int RunWindowed(LaunchOptions options)
+    /// <summary>
+    /// Steps a headless run: a frame budget runs as fast as it can; without one the run lasts
+    /// until the loop quits, each frame waiting for its turn at the loop's target rate, so an
+    /// open-ended headless game does not keep a core busy.
+    /// </summary>
+    internal static int StepHeadless(HeadlessHost host, int? frames, Action<int> waitForNextFrame)
+    {
+        if (frames is int budget)
+        {
+            host.StepFrames(budget);
+            return ExitCodes.Ok;
+        }
+        var loop = host.Loop;
+        while (!loop.QuitRequested)
+        {
+            host.Step(1f / Math.Max(1, loop.Clock.TargetFrameRate));
+            waitForNextFrame(loop.Clock.TargetFrameRate);
+        }
+        return ExitCodes.Ok;
+    }
+
+    private static int RunWindowed(LaunchOptions options, LaunchPlan plan, TextWriter errors)
     {
         using var window = new RaylibHost(new RaylibHostOptions
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            // A seeded run of so many frames is a picture to compare: the same every time.
+            FixedFrameTime = options.SeedGiven && options.Frames != null,
             ContentRoot = Assets.Library.Root,
         });
-        window.Open();
+        if (!window.Open())
+        {
+            errors.WriteLine(RaylibHost.NoDisplayMessage);
+            return ExitCodes.NoDisplay;
+        }
         window.Fonts.Preload(new[] { "GameSans-English-Regular", "GameSans-English-Bold" });
         using var renderer = new RaylibRenderer(window.Fonts);
         window.DrawView = renderer.DrawPending;
         var loop = new EngineLoop(options.Seed);
         EngineSetup.Initialize(loop, new RaylibAudioBackend(), renderer);
-        loop.GetSystem<InputSystem>().AddBackend(new RaylibInputBackend(window));
-        if (!AddInputScript(loop, options)) return 2;
         try
         {
-            return StartAndRun(loop, options, () => window.Run(loop));
+            loop.GetSystem<InputSystem>().AddBackend(new RaylibInputBackend(window));
+            AddInputScript(loop, plan);
+            using var signals = new StopSignals(loop);
+            return StartAndRun(loop, options, plan, () =>
+            {
+                window.Run(loop);
+                return window.ScreenshotFailed ? ExitCodes.ScreenshotFailed : ExitCodes.Ok;
+            });
         }
         finally
         {
@@ -70,30 +127,23 @@ public static class GameLauncher
         }
     }
 
-    /// <summary>Replays the --input file's timed events on top of the live input; a malformed file stops the start.</summary>
-    private static bool AddInputScript(EngineLoop loop, LaunchOptions options)
+    /// <summary>Replays the --input file's timed events on top of the live input.</summary>
+    private static void AddInputScript(EngineLoop loop, LaunchPlan plan)
     {
-        if (options.InputScriptPath == null) return true;
-        var script = InputScript.Load(options.InputScriptPath);
-        if (!script.IsValid)
-        {
-            foreach (var error in script.Errors) Console.Error.WriteLine(error);
-            return false;
-        }
-        loop.GetSystem<InputSystem>().AddBackend(script.ToScriptedInput());
-        Log.Info($"Replaying {script.Events.Count} input events from {options.InputScriptPath}");
-        return true;
+        if (plan.Input == null) return;
+        loop.GetSystem<InputSystem>().AddBackend(plan.Input.ToScriptedInput());
+        Log.Info($"Replaying {plan.Input.Events.Count} input events from {plan.Input.Source}");
     }
 
-    private static int StartAndRun(EngineLoop loop, LaunchOptions options, Func<int> run)
+    private static int StartAndRun(EngineLoop loop, LaunchOptions options, LaunchPlan plan, Func<int> run)
     {
         RegisterScenes(loop);
+        if (options.Stage is int stage) BattleSandboxScene.Register(loop, stage);
         // The application frame (frame rate, configuration, resource cache) comes up before any
         // scene and outlives them all.
         _ = AppMgr.Instance;
         if (options.Language != null) HexHoldout.UI.Localize.language = options.Language.Value;
-        var scene = options.Scene ?? StartScene;
-        if (!loop.Scenes.Load(scene)) return 4;
+        if (!loop.Scenes.Load(plan.Scene)) return ExitCodes.SceneFailed;
         return run();
     }
 }

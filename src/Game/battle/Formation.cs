@@ -12,7 +12,7 @@ public sealed class Formation
 
     /// <summary>
     /// A formation drawn with <paramref name="random"/>: <paramref name="count"/> heroes of the
-    /// roster at the level, each of a grade from <paramref name="minGrade"/> to
+    /// roster (different kinds while there are kinds left) at the level, each of a grade from <paramref name="minGrade"/> to
     /// <paramref name="maxGrade"/>, carrying up to <paramref name="itemsPerHero"/> hero items of a
     /// tier up to <paramref name="maxTier"/>, on distinct tiles of the placement columns.
     /// </summary>
@@ -30,9 +30,14 @@ public sealed class Formation
 
         var formation = new Formation();
         count = Math.Clamp(count, 0, tiles.Count);
+        // Kinds are drawn without putting them back until every one has been drawn once.
+        var bag = new List<CharacterScriptableObject>();
         for (int i = 0; i < count && heroes.Count > 0; i++)
         {
-            var kind = heroes[random.Range(0, heroes.Count)];
+            if (bag.Count == 0) bag.AddRange(heroes);
+            int pick = random.Range(0, bag.Count);
+            var kind = bag[pick];
+            bag.RemoveAt(pick);
             var record = new CharacterData(kind) { Level = level, Grade = random.Range(minGrade, maxGrade + 1) };
             record.UpdateData();
             record.InstallStatListener();

@@ -51,7 +51,7 @@ public sealed partial class UIManager : FMonoSingleton<UIManager>, IAccountDispl
         s_instance is { IsAlive: true } m && EngineLoop.HasCurrent && m.SceneObject.World == EngineLoop.Current ? m : null;
 
     /// <summary>Where the quit answer leads: the loop's quit unless the application gives its own.</summary>
-    public Action QuitAction { get; set; } = () => EngineLoop.Current.Quit();
+    public Action QuitAction { get; set; } = () => HexHoldout.App.AppMgr.Instance.Quit();
 
     protected override void Awake()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HexHoldout.Characters;
 using HexHoldout.Engine;
+using HexHoldout.Skills;
 
 namespace HexHoldout.Game.Tests.Battle;
 
@@ -140,6 +141,43 @@ public class AttackStateTests
 
             Assert.False(hero.IsInState<KnockbackState>());
             Assert.True(state.AttackCount >= before + 2, $"{state.AttackCount} attacks after {before}");
+        }
+    }
+
+    /// <summary>An active skill that only counts its uses; castable when the caster's mana reaches its cost.</summary>
+    private sealed class CountingSkill(SkillData data, CharacterBase caster) : Skill(data, caster, true)
+    {
+        public List<float> ManaAtCast { get; } = new();
+        public int Uses { get; private set; }
+        public override void Excute(List<CharacterBase> Targets) => Uses++;
+        public override bool IsSkillExcuteAvailable()
+        {
+            bool ok = IsManaAvailable();
+            if (ok) ManaAtCast.Add(context.CharacterData!.Mana);
+            return ok;
+        }
+    }
+
+    [Theory]
+    [InlineData(60f, 4)]  // four blows of 15 mana fill it; the fifth tick casts
+    [InlineData(0f, 0)]   // no cost: cast at every tick, ahead of the normal blow
+    public void The_active_skill_is_cast_instead_of_a_blow_once_mana_reaches_its_cost(float cost, int blowsBeforeCast)
+    {
+        var (fx, hero, _) = Duel(attackSpeed: 400f);
+        using (fx)
+        {
+            hero.CharacterData!.ActiveSkillData!.Mana = cost;
+            hero.CharacterData.ActiveSkillData.Init();
+            var active = new CountingSkill(hero.CharacterData.ActiveSkillData, hero);
+            hero.ActiveSkill = active;
+            var state = hero.GetState<AttackState>()!;
+            fx.Host.StepUntil(() => active.Uses > 0, 300);
+            fx.Frames(1);
+
+            Assert.Equal(1, active.Uses);
+            Assert.Equal(blowsBeforeCast + 1, state.AttackCount);
+            Assert.Equal(cost == 0f ? 0f : 60f, active.ManaAtCast[^1]);
+            Assert.Equal(0f, hero.CharacterData.Mana);
         }
     }
 }

@@ -69,7 +69,7 @@ public class RecordTests
         Assert.Equal(75f * 0.92f, Cost(a), 3);
         Assert.Equal(75f, Cost(b), 3);
         Assert.Equal(75f, a.CharacterScriptableObject!.ActiveSkillData!.GetAttribute(AttributeType.Mana)!.Value.ModifiedValue, 3);
-        Assert.Equal(75f, a.ManaFill() * 0f + a.GetSkillData(true)!.Mana); // the authored number stays
+        Assert.Equal(75f, a.GetSkillData(true)!.Mana); // the authored number stays as it was
     }
 
     [Fact]

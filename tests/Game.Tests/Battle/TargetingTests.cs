@@ -109,4 +109,31 @@ public class TargetingTests
         Assert.Same(fx.T(2, 2), hero.Tile);
         Assert.Same(zombie, hero.Target);
     }
+
+    [Fact]
+    public void A_boxed_in_walker_waits_without_searching_again_and_goes_once_a_way_opens()
+    {
+        using var fx = new BattleFixture();
+        var walker = fx.Hero("Hero_04", 0, 0);
+        var blockers = new List<Human>();
+        foreach (var t in fx.Map.GetTilesByDistance(fx.T(0, 0), 1))
+        {
+            if (t == fx.T(0, 0)) continue;
+            var b = fx.Hero("Hero_03", t.Index % 15, t.Index / 15);
+            b.IsBattleMoveFixed = true;
+            blockers.Add(b);
+        }
+        fx.Zombie("Zombie_102", 14, 4);
+        fx.Start();
+        fx.Seconds(1f);
+
+        Assert.True(walker.IsInState<WalkState>());
+        Assert.Null(walker.NextTile);
+        Assert.Same(fx.T(0, 0), walker.Tile);
+        Assert.Single(fx.Sink.Lines, l => l.Message.Contains(walker.SceneObject.Name + " = ", StringComparison.Ordinal) && l.Message.EndsWith("no SearchTile", StringComparison.Ordinal));
+
+        fx.Map.RemoveObject(blockers[0].Tile!, true);
+        fx.Frames(1);
+        Assert.NotNull(walker.NextTile);
+    }
 }

@@ -36,9 +36,18 @@ internal sealed class GameProcess : IDisposable
         throw new FileNotFoundException("The game's build output was not found beside the tests");
     }
 
-    public static GameProcess Start(VirtualScreen screen, IEnumerable<string> args, IDictionary<string, string>? env = null)
+    public static GameProcess Start(VirtualScreen screen, TestFolder folder, IEnumerable<string> args, IDictionary<string, string>? env = null)
     {
         if (screen.Display == null) throw new InvalidOperationException(screen.Problem);
+        return Start(screen.Display, folder, args, env);
+    }
+
+    /// <summary>Starts the game with no display at all, as on a machine without a desktop.</summary>
+    public static GameProcess StartWithoutDisplay(TestFolder folder, IEnumerable<string> args) => Start((string?)null, folder, args, null);
+
+    /// <summary>Starts the game on the given display; null starts it with no display.</summary>
+    public static GameProcess Start(string? display, TestFolder folder, IEnumerable<string> args, IDictionary<string, string>? env)
+    {
         var dll = GameAssembly();
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -49,8 +58,11 @@ internal sealed class GameProcess : IDisposable
         };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = screen.Display;
-        psi.Environment["HEXHOLDOUT_HOME"] = Path.Combine(Path.GetTempPath(), "hexholdout-window-tests", Guid.NewGuid().ToString("N")[..8]);
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        else psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        // The game's preferences, saves and log stay inside the test's folder.
+        psi.Environment["HEXHOLDOUT_HOME"] = folder.File("home");
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         return new GameProcess(Process.Start(psi)!);
     }
@@ -66,6 +78,17 @@ internal sealed class GameProcess : IDisposable
         process_.WaitForExit();
         return process_.ExitCode;
     }
+
+    /// <summary>Sends a POSIX signal to the game (as a terminal's Ctrl+C or a service manager's stop would).</summary>
+    public void Signal(PosixSignalNumber signal) => Signal(process_.Id, signal);
+
+    public static void Signal(int pid, PosixSignalNumber signal)
+    {
+        if (kill(pid, (int)signal) != 0) throw new InvalidOperationException($"kill({pid}, {signal}) failed");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     public bool WaitForOutput(string text, TimeSpan timeout)
     {
@@ -84,4 +107,11 @@ internal sealed class GameProcess : IDisposable
         if (!process_.HasExited) process_.Kill(entireProcessTree: true);
         process_.Dispose();
     }
+}
+
+/// <summary>The Linux numbers of the signals the tests send.</summary>
+public enum PosixSignalNumber
+{
+    SIGINT = 2,
+    SIGTERM = 15,
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using HexHoldout.DevTools;
 
 namespace HexHoldout.Game.Tests.Window;
@@ -8,10 +7,11 @@ namespace HexHoldout.Game.Tests.Window;
 /// Each test starts the built game as its own process.
 /// </summary>
 [Collection("Window")]
-public sealed class WindowTests
+public sealed class WindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
     private readonly VirtualScreen screen_;
+    private readonly TestFolder folder_ = new();
 
     public WindowTests(VirtualScreen screen)
     {
@@ -19,8 +19,9 @@ public sealed class WindowTests
         Assert.True(screen.Display != null, screen.Problem);
     }
 
-    private static string TempFile(string name) =>
-        Path.Combine(Path.GetTempPath(), "hexholdout-window-tests", Guid.NewGuid().ToString("N")[..8] + "-" + name);
+    public void Dispose() => folder_.Dispose();
+
+    private string TempFile(string name) => folder_.File(name);
 
     private static void Near((byte R, byte G, byte B, byte A) pixel, Engine.Color expected, int tolerance, string where)
     {
@@ -33,7 +34,7 @@ public sealed class WindowTests
     public void The_showcase_draws_its_background_tiles_and_text()
     {
         var shot = TempFile("showcase.png");
-        using var game = GameProcess.Start(screen_, new[] { "--scene", EngineShowcaseScene.Name, "--frames", "20", "--screenshot", shot, "--seed", "1" });
+        using var game = GameProcess.Start(screen_, folder_, new[] { "--scene", EngineShowcaseScene.Name, "--frames", "20", "--screenshot", shot, "--seed", "1" });
         Assert.Equal(0, game.WaitForExit(Timeout));
         var png = PngImage.Load(shot);
         Assert.Equal((1920, 1080), (png.Width, png.Height));
@@ -64,7 +65,7 @@ public sealed class WindowTests
         // Zombies face left: their parts are drawn with a negative scale, which turns the quads'
         // winding round. They must not be culled away.
         var shot = TempFile("viewer.png");
-        using var game = GameProcess.Start(screen_, new[] { "--scene", "FigureViewer", "--frames", "30", "--screenshot", shot });
+        using var game = GameProcess.Start(screen_, folder_, new[] { "--scene", "FigureViewer", "--frames", "30", "--screenshot", shot });
         Assert.Equal(0, game.WaitForExit(Timeout));
         var png = PngImage.Load(shot);
         var background = png[1900, 300];
@@ -94,7 +95,7 @@ public sealed class WindowTests
         });
         var shot = TempFile("popup.png");
         // First run: open the popup and stop while it is shown.
-        using (var game = GameProcess.Start(screen_, new[] { "--scene", EngineShowcaseScene.Name, "--frames", "25", "--input", script, "--screenshot", shot }))
+        using (var game = GameProcess.Start(screen_, folder_, new[] { "--scene", EngineShowcaseScene.Name, "--frames", "25", "--input", script, "--screenshot", shot }))
         {
             Assert.Equal(0, game.WaitForExit(Timeout));
             Assert.Contains(EngineShowcaseUi.ButtonClickedLog, game.Output);
@@ -106,7 +107,7 @@ public sealed class WindowTests
         var corner = png[4, 1075];
         Assert.True(corner.R < r - 20 && corner.G < g - 20 && corner.B < b - 20, $"corner ({corner.R},{corner.G},{corner.B}) is not dimmed");
         // Second run: the same script played to its end closes the popup again.
-        using (var game = GameProcess.Start(screen_, new[] { "--scene", EngineShowcaseScene.Name, "--frames", "50", "--input", script }))
+        using (var game = GameProcess.Start(screen_, folder_, new[] { "--scene", EngineShowcaseScene.Name, "--frames", "50", "--input", script }))
         {
             Assert.Equal(0, game.WaitForExit(Timeout));
             Assert.Contains(EngineShowcaseUi.ButtonClickedLog, game.Output);
@@ -125,7 +126,7 @@ public sealed class WindowTests
             """{"frame": 5, "type": "down", "x": 1690, "y": 735}""",
             """{"frame": 6, "type": "up"}""",
         });
-        using var game = GameProcess.Start(screen_, new[] { "--scene", "TileMapDebug", "--frames", "10", "--input", script });
+        using var game = GameProcess.Start(screen_, folder_, new[] { "--scene", "TileMapDebug", "--frames", "10", "--input", script });
         Assert.Equal(0, game.WaitForExit(Timeout));
         Assert.Contains("walk from Tile_0 [0]", game.Output);
         Assert.Contains("to Tile_74 [74]", game.Output);
@@ -134,14 +135,13 @@ public sealed class WindowTests
     [Fact]
     public void A_real_mouse_click_in_the_window_reaches_the_board_through_the_letterbox()
     {
-        var xdotool = VirtualScreen.FindOnPath("xdotool");
-        Assert.True(xdotool != null, "xdotool is needed for this test (apt-get install xdotool)");
-        using var game = GameProcess.Start(screen_, new[] { "--scene", "TileMapDebug", "--frames", "900" });
+        var desktop = new Desktop(screen_);
+        using var game = GameProcess.Start(screen_, folder_, new[] { "--scene", "TileMapDebug", "--frames", "900" });
         Assert.True(game.WaitForOutput("First frame on screen", Timeout), game.Output + game.Errors);
         // The window opens at 1280 x 720: two thirds of the game view.
-        string window = XDo(xdotool!, "search", "--sync", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
-        Click(xdotool!, window, 119, 230);
-        Click(xdotool!, window, 1127, 490);
+        string window = desktop.WindowOf(game);
+        desktop.Click(window, 119, 230);
+        desktop.Click(window, 1127, 490);
         Assert.True(game.WaitForOutput("walk from Tile_0 [0]", TimeSpan.FromSeconds(20)), game.Output);
         Assert.True(game.WaitForOutput("to Tile_74 [74]", TimeSpan.FromSeconds(20)), game.Output);
     }
@@ -157,32 +157,10 @@ public sealed class WindowTests
             ["PULSE_SERVER"] = "unix:/nonexistent",
             ["JACK_NO_START_SERVER"] = "1",
         };
-        using var game = GameProcess.Start(screen_, new[] { "--scene", EngineShowcaseScene.Name, "--frames", "15", "--screenshot", shot }, env);
+        using var game = GameProcess.Start(screen_, folder_, new[] { "--scene", EngineShowcaseScene.Name, "--frames", "15", "--screenshot", shot }, env);
         Assert.Equal(0, game.WaitForExit(Timeout));
         Assert.Contains("no audio device is available", game.Output + game.Errors);
         Assert.True(File.Exists(shot));
         Assert.DoesNotContain("ALSA lib", game.Errors);
-    }
-
-    private void Click(string xdotool, string window, int x, int y)
-    {
-        XDo(xdotool, "mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Thread.Sleep(100);
-        XDo(xdotool, "mousedown", "1");
-        // Held long enough that press and release land in different frames.
-        Thread.Sleep(120);
-        XDo(xdotool, "mouseup", "1");
-        Thread.Sleep(150);
-    }
-
-    private string XDo(string xdotool, params string[] args)
-    {
-        var psi = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = screen_.Display!;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(20000);
-        return output;
     }
 }

@@ -35,13 +35,16 @@ public abstract partial class CharacterBase
     public bool IsExistEnemyInAttackRange()
     {
         var map = TileMap;
-        if (map == null || Tile == null) return false;
+        var from = Tile;
+        if (map == null || from == null) return false;
         float range = GetStat(AttributeType.AttackRangeDistance);
+        bool heroSide = TileMap.IsHeroSide(this);
         var list = map.Characters;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not CharacterBase c || c.Health <= 0 || c.Tile == null || !IsEnemy(c)) continue;
-            if (TileMap.GetDistance(Tile, c.Tile) <= range) return true;
+            if (list[i] is not CharacterBase c || c.Health <= 0 || c.Tile is not { } tile) continue;
+            if (heroSide ? c.Kind != TileCharacterKind.Zombie : !TileMap.IsHeroSide(c)) continue;
+            if (TileMap.GetDistance(from, tile) <= range) return true;
         }
         return false;
     }
@@ -108,15 +111,46 @@ public abstract partial class CharacterBase
             return;
         }
         warnedNoTarget_ = false;
+        // A search that found no way finds none again until someone moves: it is repeated only
+        // when the board's occupancy, the character's tile or the goal has changed since.
+        ulong board = BoardKey(Target.Tile.Index);
+        if (warnedNoPath_ && board == failedSearchKey_) return;
         var path = AStar.SearchWalkableTile(Tile, Target.Tile);
         if (path.Count == 0)
         {
             if (!warnedNoPath_) Log.Warning(SceneObject.Name + " = " + Target.Tile.Name + " no SearchTile");
             warnedNoPath_ = true;
+            failedSearchKey_ = board;
             return;
         }
         warnedNoPath_ = false;
         NextTile = path[0];
+    }
+
+    private ulong failedSearchKey_;
+
+    /// <summary>
+    /// A fingerprint of the board as this character's walking sees it: who stands on or is
+    /// walking onto which tile and who is alive, this character's own tile, and a goal. Searches
+    /// and range looks on an unchanged board give unchanged answers.
+    /// </summary>
+    public ulong BoardKey(int goal)
+    {
+        ulong h = 14695981039346656037UL;
+        static ulong Mix(ulong h, int v) => (h ^ (uint)v) * 1099511628211UL;
+        h = Mix(h, Tile?.Index ?? -1);
+        h = Mix(h, goal);
+        var map = TileMap;
+        if (map == null) return h;
+        var list = map.Characters;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            h = Mix(h, ((c.Tile?.Index ?? -1) << 9) ^ ((c.NextTile?.Index ?? -1) << 1) ^ (c.IsLiving ? 1 : 0));
+        }
+        var items = map.ItemObjects;
+        for (int i = 0; i < items.Count; i++) h = Mix(h, items[i].Tile?.Index ?? -1);
+        return h;
     }
 
     /// <summary>Arrives on the next tile: registered there and snapped to it.</summary>

@@ -7,7 +7,9 @@ namespace HexHoldout.Characters;
 /// Flies its object along a ballistic arc to a point and reports the landing. The arc lies in
 /// the board's plane: the object moves along the line to the point and, across it, up and down
 /// as a shell thrown at <see cref="firingAngle"/> under <see cref="gravity"/> would, so it lands
-/// on the point whatever the heights. The landing callback decides what becomes of the object.
+/// on the point whatever the heights. Each step puts it on the arc at that moment, so the frame
+/// rate changes neither the peak nor the landing. A shot at its own place lands at once. The
+/// landing callback decides what becomes of the object.
 /// </summary>
 public sealed class ShootObject : Component
 {
@@ -18,7 +20,7 @@ public sealed class ShootObject : Component
     public float gravity = 9.8f;
     public Action<SceneObject>? HitCallback;
 
-    private Vector3 forward_, up_;
+    private Vector3 start_, forward_, up_;
     private float vx_, vy_, flightTime_, elapsed_;
     private bool flying_;
     private int steppedFrame_ = -1;
@@ -47,6 +49,7 @@ public sealed class ShootObject : Component
         forward_ = d > 0f ? line / d : Vector3.UnitX;
         // Across the line, on the upper side: the 2D counterpart of keeping world up.
         up_ = forward_.X >= 0f ? new Vector3(-forward_.Y, forward_.X, 0f) : new Vector3(forward_.Y, -forward_.X, 0f);
+        start_ = position;
         elapsed_ = 0f;
         flying_ = true;
         steppedFrame_ = -1;
@@ -67,8 +70,10 @@ public sealed class ShootObject : Component
         steppedFrame_ = frame;
         if (elapsed_ < flightTime_)
         {
-            Transform.Position += forward_ * (vx_ * dt) + up_ * ((vy_ - gravity * elapsed_) * dt);
-            elapsed_ += dt;
+            // The arc itself at the step's end (not a sum of steps), so it peaks and lands where it should at any frame rate.
+            elapsed_ = MathF.Min(elapsed_ + dt, flightTime_);
+            float t = elapsed_;
+            Transform.Position = start_ + forward_ * (vx_ * t) + up_ * (vy_ * t - 0.5f * gravity * t * t);
             return;
         }
         flying_ = false;

@@ -154,9 +154,11 @@ public sealed class CharacterCanvas : Component
 
     public void ShowText(string text, Color color)
     {
-        // Successive numbers lean left and right in turn so quick hits stay apart.
-        float dx = (numberCount_++ % 3 - 1) * 0.18f;
-        FloatingNumber.Show(text, Transform.Position + new Vector3(dx, 0.15f, 0f), color);
+        // Successive numbers lean left and right and step up in turn, so quick hits stay apart.
+        int n = numberCount_++;
+        float dx = (n % 3 - 1) * 0.3f;
+        float dy = 0.15f + (n % 2) * 0.22f;
+        DamageNumber.Show(text, Transform.Position + new Vector3(dx, dy, 0f), color);
     }
 }
 

@@ -6,12 +6,12 @@ using HexHoldout.Engine.Rendering;
 namespace HexHoldout.Characters;
 
 /// <summary>
-/// A damage or heal number: rises 0.7 units while it fades over 0.8 s, then goes back to its
+/// A damage or heal number over a fighting character (world space): rises 0.7 units while it fades over 0.8 s, then goes back to its
 /// pool. The template is registered on first use.
 /// </summary>
-public sealed class FloatingNumber : Component
+public sealed class DamageNumber : Component
 {
-    public const string TemplateName = "Text_FloatingNumber";
+    public const string TemplateName = "Text_DamageNumber";
     public const float Lifetime = 0.8f;
     public const float Rise = 0.7f;
 
@@ -30,7 +30,7 @@ public sealed class FloatingNumber : Component
         var pool = ObjectPool.Instance;
         if (!pool.Templates.IsRegistered(TemplateName)) RegisterTemplate(pool.Templates);
         var obj = pool.Spawn(TemplateName, position);
-        obj?.GetComponent<FloatingNumber>()?.Begin(text, color);
+        obj?.GetComponent<DamageNumber>()?.Begin(text, color);
         return obj;
     }
 
@@ -44,7 +44,7 @@ public sealed class FloatingNumber : Component
         mesh.OutlineWidth = 3f;
         mesh.SortingLayer = "Foreground";
         mesh.SortingOrder = 100;
-        obj.AddComponent<FloatingNumber>();
+        obj.AddComponent<DamageNumber>();
         return obj;
     }
 

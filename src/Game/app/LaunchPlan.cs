@@ -1,0 +1,51 @@
+using HexHoldout.Engine.Input;
+using HexHoldout.Engine.RaylibBackend.Window;
+
+namespace HexHoldout.App;
+
+/// <summary>
+/// A start that has been checked: the scene exists, the input file reads, and the screenshot's
+/// folder is there. Everything that can be wrong with the command line is found before a window
+/// opens or the engine comes up, and reported all at once.
+/// </summary>
+public sealed class LaunchPlan
+{
+    private LaunchPlan(string scene, InputScript? input)
+    {
+        Scene = scene;
+        Input = input;
+    }
+
+    public string Scene { get; }
+
+    /// <summary>The --input file's events, read and valid; null without --input.</summary>
+    public InputScript? Input { get; }
+
+    /// <summary>The plan for <paramref name="options"/>, or null after writing every problem to <paramref name="errors"/>.</summary>
+    public static LaunchPlan? Check(LaunchOptions options, TextWriter errors)
+    {
+        bool ok = true;
+        var scene = options.Scene ?? GameLauncher.StartScene;
+        if (!GameLauncher.SceneNames.Contains(scene, StringComparer.Ordinal))
+        {
+            errors.WriteLine($"unknown scene '{scene}'; the scenes are: {string.Join(", ", GameLauncher.SceneNames)}");
+            ok = false;
+        }
+
+        InputScript? input = null;
+        if (options.InputScriptPath != null)
+        {
+            input = InputScript.Load(options.InputScriptPath);
+            foreach (var error in input.Errors) errors.WriteLine(error);
+            ok &= input.IsValid;
+        }
+
+        // A headless run ignores --screenshot (and says so when it starts).
+        if (options.ScreenshotPath != null && !options.Headless && !ScreenshotFile.Prepare(options.ScreenshotPath, out var shotError))
+        {
+            errors.WriteLine(shotError);
+            ok = false;
+        }
+        return ok ? new LaunchPlan(scene, input) : null;
+    }
+}
