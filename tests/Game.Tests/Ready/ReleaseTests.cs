@@ -54,6 +54,11 @@ public sealed class ReleaseTests
         fx.Frames(8);
 
         Assert.True(fx.Area.IsReleasePanelOpen);
+        // The zone is the panel's place at the left of the view, where it is drawn once slid in.
+        var zone = fx.Area.ReleaseZone;
+        Assert.Equal((380f, 420f), (zone.Width, zone.Height));
+        Assert.Equal(new Vector2(205f, 500f), zone.Center);
+        Assert.Equal(zone, Rect(fx));
         Assert.Equal("+16 Medals", fx.Area.TextReleaseCoin!.Text);
         Assert.False(fx.Area.ReleaseIconObject!.IsShown);
 

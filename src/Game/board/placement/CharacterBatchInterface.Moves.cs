@@ -130,29 +130,37 @@ public abstract partial class CharacterBatchInterface
         return merge.GetTile()?.ParentTileMap == SpawnTileMap;
     }
 
-    /// <summary>The release zone: where the panel shows when slid in, in screen pixels.</summary>
+    /// <summary>The release zone: where the panel shows when slid in, in screen pixels (measured once, at rest).</summary>
     public Rect ReleaseZone
     {
         get
         {
-            if (ReleaseArea == null) return default;
-            var rt = RectTransform.Of(ReleaseArea.SceneObject);
-            var r = rt.ScreenRect;
-            if (!releaseRestKnown_) return r;
-            // Where the panel would be at rest, whatever its slide is doing now.
-            var canvas = rt.RootCanvas;
-            float scale = canvas != null ? canvas.CanvasToScreen(Vector2.One).X - canvas.CanvasToScreen(Vector2.Zero).X : 1f;
-            float dx = (releaseRestLocal_.X - ReleaseArea.Transform.LocalPosition.X) * scale;
-            return r with { X = r.X + dx };
+            if (releaseZone_.Width <= 0f) MeasureReleaseZone();
+            return releaseZone_;
         }
     }
+
+    private Rect releaseZone_;
 
     private void InitReleaseArea()
     {
         if (ReleaseArea == null || releaseRestKnown_) return;
+        MeasureReleaseZone();
         releaseRestLocal_ = ReleaseArea.Transform.LocalPosition;
         releaseRestKnown_ = true;
         ReleaseArea.SceneObject.SetActive(false);
+    }
+
+    // A hidden panel is never laid out, so its place is taken while it stands at rest.
+    private void MeasureReleaseZone()
+    {
+        if (ReleaseArea == null) return;
+        var rt = RectTransform.Of(ReleaseArea.SceneObject);
+        bool wasActive = ReleaseArea.SceneObject.ActiveSelf;
+        if (!wasActive) ReleaseArea.SceneObject.SetActive(true);
+        (rt.RootCanvas?.RectTransform ?? rt).LayoutTree();
+        releaseZone_ = rt.ScreenRect;
+        if (!wasActive) ReleaseArea.SceneObject.SetActive(false);
     }
 
     // The zone works like a trigger: entering it with an object that may be released opens the panel.

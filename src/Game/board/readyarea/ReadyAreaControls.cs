@@ -35,7 +35,7 @@ public sealed class ReadyAreaControls : Component
         controls.MedalCounter = medal.RectTransform;
 
         // Heroes placed against the limit, above the placement area, with the extension beside it.
-        var count = UiKit.Panel(root, "BattleCount", "Panel", new Vector2(0f, 1f), new Vector2(230f, 84f), new Vector2(1300f, -190f));
+        var count = UiKit.Panel(root, "BattleCount", "Panel", new Vector2(0f, 1f), new Vector2(230f, 84f), new Vector2(1300f, -62f));
         area.BattleCount = count;
         UiKit.Text(count.RectTransform, "Label", "LABEL_BATTLE_AREA", 22f, new Vector2(0.5f, 1f), new Vector2(210f, 28f), new Vector2(0f, -18f));
         area.TextBattleCount = UiKit.Text(count.RectTransform, "TextBattleCount", string.Empty, 40f, new Vector2(0.5f, 0f), new Vector2(200f, 50f),
@@ -43,7 +43,7 @@ public sealed class ReadyAreaControls : Component
         count.SceneObject.AddComponent<TooltipTrigger>().Key = "TOOLTIP_BATTLE_COUNT";
         controls.BattleCountDisplay = count.RectTransform;
         area.BtnAddBattleCount = PriceButton(root, "BtnAddBattleCount", "BUTTON_EXTEND", "Button_Blue", new Vector2(0f, 1f), new Vector2(250f, 96f),
-            new Vector2(1560f, -190f), out area.TextAddBattleCoin);
+            new Vector2(1560f, -62f), out area.TextAddBattleCoin);
 
         // Under the spawn row: sort and draw; at the lower right: shop and battle.
         area.BtnSort = UiKit.Button(root, "BtnSort", "BUTTON_SORT", "Button_Orange", Vector2.Zero, new Vector2(220f, 96f), new Vector2(330f, 72f));
@@ -64,8 +64,10 @@ public sealed class ReadyAreaControls : Component
     private static void BuildRelease(RectTransform root, BattleReadyArea area)
     {
         var panel = UiKit.Panel(root, "ReleaseArea", "Panel", new Vector2(0f, 0.5f), new Vector2(380f, 420f), new Vector2(205f, 40f));
+        // See-through, so the hero being let go stays in sight over the panel.
+        panel.Color = new Color(1f, 1f, 1f, 0.72f);
         var zone = UiKit.Rect(panel.RectTransform, "Zone", new Vector2(0.5f, 0.5f), new Vector2(300f, 230f), new Vector2(0f, 40f));
-        UiKit.Image(zone, "ReleaseZone", ImageType.Sliced);
+        UiKit.Image(zone, "ReleaseZone", ImageType.Sliced).Color = new Color(1f, 1f, 1f, 0.6f);
         var title = UiKit.Text(panel.RectTransform, "Title", "LABEL_DISMISS", 30f, new Vector2(0.5f, 1f), new Vector2(340f, 80f), new Vector2(0f, -60f),
             bold: true);
         title.Wrap = true;
@@ -79,6 +81,8 @@ public sealed class ReadyAreaControls : Component
         hint.SceneObject.AddComponent<TooltipTrigger>().Key = "TOOLTIP_DISMISS";
         var arrow = UiKit.Rect(hint, "Arrow", new Vector2(1f, 0.5f), new Vector2(70f, 70f), new Vector2(50f, 0f));
         var arrowImage = UiKit.Image(arrow, "ReleaseArrow");
+        // The arrow is drawn pointing down; turned a quarter it points at the zone on the left.
+        arrow.Transform.LocalRotation = -90f;
         arrowImage.PreserveAspect = true;
         var icon = hint.SceneObject.AddComponent<ReleaseIconObject>();
         icon.Arrow = arrowImage;

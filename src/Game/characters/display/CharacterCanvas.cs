@@ -96,10 +96,23 @@ public sealed class CharacterCanvas : Component
     }
 
     /// <summary>The placement board's look: health and stars, no mana bar.</summary>
-    public void SetBattleReady() => ShowMana(false);
+    public void SetBattleReady()
+    {
+        ShowMana(false);
+        // Grades are what the player merges by: larger stars on the board.
+        starScale_ = 0.5f;
+        SetStar(Stars);
+    }
 
     /// <summary>The fight's look: health, mana and stars.</summary>
-    public void SetBattleHuman() => ShowMana(true);
+    public void SetBattleHuman()
+    {
+        ShowMana(true);
+        starScale_ = 0.32f;
+        SetStar(Stars);
+    }
+
+    private float starScale_ = 0.32f;
 
     public bool IsManaShown => manaShown_;
 
@@ -134,12 +147,13 @@ public sealed class CharacterCanvas : Component
     {
         Stars = grade;
         int shown = Math.Clamp(grade, 0, MaxStars);
-        const float step = 0.14f;
+        float step = 0.14f * starScale_ / 0.32f;
         for (int i = 0; i < MaxStars; i++)
         {
             var s = stars_[i];
             s.Enabled = i < shown;
-            s.Transform.LocalPosition = new Vector3((i - (shown - 1) * 0.5f) * step, 0.16f, 0f);
+            s.Transform.LocalPosition = new Vector3((i - (shown - 1) * 0.5f) * step, 0.1f + starScale_ * 0.19f, 0f);
+            s.Transform.LocalScale = new Vector3(starScale_, starScale_, 1f);
         }
     }
 

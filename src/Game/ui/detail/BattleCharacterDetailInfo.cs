@@ -134,6 +134,9 @@ public sealed class BattleCharacterDetailInfo : PopupBase
 
     private static ItemBoxSimple ItemSlot(RectTransform frame, Vector2 at)
     {
+        // An empty slot frame under each box, so the three slots show even when empty.
+        var slot = UiKit.Rect(frame, "ItemSlot", new Vector2(0f, 0f), new Vector2(110f, 110f), at);
+        UiKit.Image(slot, "ItemFrame_Tier1", ImageType.Sliced).Color = new Color(1f, 1f, 1f, 0.35f);
         var rt = UiKit.Rect(frame, "ItemBox", new Vector2(0f, 0f), new Vector2(110f, 110f), at);
         var image = UiKit.Image(rt, "ItemFrame_Tier1", ImageType.Sliced, raycast: true);
         var button = rt.SceneObject.AddComponent<Button>();

@@ -58,6 +58,7 @@ public sealed class CharacterDetailInfoBase : Component
 public sealed class GradeStars : Component
 {
     public const int MaxStars = 7;
+    public const float Spacing = 34f;
     public readonly List<Image> Stars = new();
 
     public int Shown { get; private set; }
@@ -65,6 +66,11 @@ public sealed class GradeStars : Component
     public void SetStar(int grade)
     {
         Shown = Math.Clamp(grade, 0, Math.Min(MaxStars, Stars.Count));
-        for (int i = 0; i < Stars.Count; i++) Stars[i].SceneObject.SetActive(i < Shown);
+        for (int i = 0; i < Stars.Count; i++)
+        {
+            Stars[i].SceneObject.SetActive(i < Shown);
+            // The shown stars stay centred under the portrait.
+            RectTransform.Of(Stars[i].SceneObject).AnchoredPosition = new System.Numerics.Vector2((i - (Shown - 1) * 0.5f) * Spacing, 0f);
+        }
     }
 }
