@@ -77,12 +77,15 @@ public abstract partial class CharacterBatchInterface
     }
 
     /// <summary>One drag step: tiles show where the held object may go, and a hero's attack range from there.</summary>
-    public virtual void OnSelectUpdate(IMerge merge, Finger finger)
+    public virtual void OnSelectUpdate(IMerge merge, Finger finger) => DragStep(merge, finger.ScreenPosition);
+
+    /// <summary>One drag step of the held object with the pointer at <paramref name="screenPosition"/> (view pixels).</summary>
+    public void DragStep(IMerge merge, Vector2 screenPosition)
     {
         SetTileDefault(MergePossibleTilss);
         RestoreMergePulses(merge);
-        CheckReleaseZone(merge, finger);
-        var target = GetRaycastTile(finger.ScreenPosition);
+        CheckReleaseZone(merge, screenPosition);
+        var target = GetRaycastTile(screenPosition);
         if (target == null) return;
         var own = merge.GetTile();
         var hero = merge as Human;

@@ -164,12 +164,12 @@ public abstract partial class CharacterBatchInterface
     }
 
     // The zone works like a trigger: entering it with an object that may be released opens the panel.
-    private void CheckReleaseZone(IMerge merge, Finger finger)
+    private void CheckReleaseZone(IMerge merge, Vector2 pointer)
     {
         if (ReleaseArea == null) return;
-        bool inside = IsReleaseTriggerEnabled && ReleaseZone.Contains(finger.ScreenPosition);
+        bool inside = IsReleaseTriggerEnabled && ReleaseZone.Contains(pointer);
         if (inside && !releaseZoneEntered_) OnReleaseZoneEnter(merge);
-        else if (!inside && releaseZoneEntered_) Log.Info($"{merge.GetGameObject().Name} left the release zone");
+        else if (!inside && releaseZoneEntered_) Log.Info(merge.GetGameObject().Name + " left the release zone");
         releaseZoneEntered_ = inside;
     }
 
