@@ -130,3 +130,43 @@ public sealed class TapTests
         Assert.False(string.IsNullOrEmpty(popup.SkillDetailInfo!.SkillName!.Text));
     }
 }
+
+/// <summary>Merge grades: one up, two on a lucky roll, never past the highest grade the stars and the release table know.</summary>
+public sealed class MergeGradeTests
+{
+    public static TheoryData<int, float, int?, string> Merges => new()
+    {
+        // grade of both, grade-up rate, grade after (null: no merge), merge effect played
+        { 1, 0f, 2, "Effect_Merge" },
+        { 2, 100f, 4, "Effect_DoubleMerge" },
+        { 6, 100f, 7, "Effect_DoubleMerge" },
+        { 7, 0f, null, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Merges))]
+    public void Dropping_an_equal_hero_merges_by_grade_and_rate(int grade, float rate, int? after, string effect)
+    {
+        using var fx = new ReadyFixture();
+        fx.GradeUpRate(3, rate);
+        var survivor = fx.Hero(fx.B(2, 1), 3, grade);
+        var dropped = fx.Hero(fx.S(4), 3, grade);
+        Assert.Equal(after != null, survivor.Tile!.IsPulsing);
+
+        fx.Drag(fx.S(4), fx.B(2, 1));
+
+        if (after is { } g)
+        {
+            Assert.Equal(g, survivor.CharacterData!.Grade);
+            Assert.False(dropped.SceneObject.ActiveSelf);
+            Assert.Equal(1, Engine.Pooling.ObjectPool.Instance.SpawnedCount(effect));
+        }
+        else
+        {
+            // Two heroes at the highest grade swap places instead.
+            Assert.Same(fx.S(4), survivor.Tile);
+            Assert.Same(fx.B(2, 1), dropped.Tile);
+            Assert.Equal((7, 7), (survivor.CharacterData!.Grade, dropped.CharacterData!.Grade));
+        }
+    }
+}
