@@ -31,6 +31,7 @@ public static class GameLauncher
         (AdCardDebugScene.Name, AdCardDebugScene.Register),
         (BattleSandboxScene.Name, loop => BattleSandboxScene.Register(loop)),
         (SkillShowcaseScene.Name, loop => SkillShowcaseScene.Register(loop)),
+        (ReadyAreaDebugScene.Name, ReadyAreaDebugScene.Register),
     };
 
     /// <summary>The scenes --scene can start in.</summary>

@@ -50,10 +50,11 @@ public sealed partial class DataManager : FMonoSingleton<DataManager>, IItemTabl
     public List<PassiveSkillData> Step_1_PassiveSkills = new();
     public List<PassiveSkillData> Step_2_PassiveSkills = new();
 
-    /// <summary>Effect template names: entry 0 the normal effect, entry 1 the bonus-star one.</summary>
-    public List<string> EffectPrefabSpawns = new() { "Effect_Spawn", "Effect_SpawnLucky" };
+    /// <summary>Effect template names of a draw: entry 0 the normal effect, entry 1 the lucky two-grade one.</summary>
+    public List<string> EffectPrefabSpawns = new() { "Effect_Spawn", "Effect_BonusSpawn" };
 
-    public List<string> EffectPrefabMerges = new() { "Effect_Merge", "Effect_MergeDouble" };
+    /// <summary>Effect template names of a merge: entry 0 the normal merge, entry 1 the double merge.</summary>
+    public List<string> EffectPrefabMerges = new() { "Effect_Merge", "Effect_DoubleMerge" };
     public List<int> AccountLevelNeedExp = new();
     public List<AchievementScriptableObject> QuestDatas = new();
     public List<AchievementScriptableObject> AchievementDatas = new();
@@ -143,6 +144,8 @@ public sealed partial class DataManager : FMonoSingleton<DataManager>, IItemTabl
         IncreaseManaHeroAttack = s.IncreaseManaHeroAttack;
         IncreaseManaHeroHited = s.IncreaseManaHeroHited;
         TileIndexDisplay = s.TileIndexDisplay;
+        EffectPrefabSpawns = new List<string>(s.EffectPrefabSpawns);
+        EffectPrefabMerges = new List<string>(s.EffectPrefabMerges);
         BoardSettings.TileIndexDisplay = s.TileIndexDisplay;
 
         CharacterDatas = t.CharacterDatas;

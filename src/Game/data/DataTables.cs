@@ -18,6 +18,12 @@ public sealed class DataManagerSettings
     public int IncreaseManaHeroAttack = 15;
     public int IncreaseManaHeroHited = 5;
     public bool TileIndexDisplay;
+
+    /// <summary>Effect templates of a draw: the normal one, then the lucky (two-grade) one.</summary>
+    public List<string> EffectPrefabSpawns = new() { "Effect_Spawn", "Effect_BonusSpawn" };
+
+    /// <summary>Effect templates of a merge: the normal one, then the double merge.</summary>
+    public List<string> EffectPrefabMerges = new() { "Effect_Merge", "Effect_DoubleMerge" };
 }
 
 /// <summary>"Data/Tables/AccountLevelTable": experience per account level (entry 0 unused).</summary>

@@ -186,6 +186,9 @@ public class ContentLintTests
         { "advert card without a cool-down", Shop, n => n["Tabs"]![0]!["Cards"]![0]!["AdCoolTime"] = 0, Shop, "Tabs[0].Cards[0].AdCoolTime" },
         { "energy card sold for nothing", Shop, n => n["Tabs"]![0]!["Cards"]![1]!["Cost"] = 0.5, Shop, "Tabs[0].Cards[1].Cost" },
         { "shop without the top bar's tabs", Shop, n => { var tabs = n["Tabs"]!.AsArray(); tabs.RemoveAt(3); tabs.RemoveAt(2); }, Shop, "Tabs" },
+        { "lucky draw effect that is not a template", "Data/Tables/DataManagerSettings.json", n => n["EffectPrefabSpawns"]![1] = "Effect_SpawnLucky", "Data/Tables/DataManagerSettings.json", "EffectPrefabSpawns[1]" },
+        { "double merge effect that is not a template", "Data/Tables/DataManagerSettings.json", n => n["EffectPrefabMerges"]![1] = "Effect_MergeDouble", "Data/Tables/DataManagerSettings.json", "EffectPrefabMerges[1]" },
+        { "merge effects without the double merge", "Data/Tables/DataManagerSettings.json", n => n["EffectPrefabMerges"]!.AsArray().RemoveAt(1), "Data/Tables/DataManagerSettings.json", "EffectPrefabMerges" },
     };
 
     // Sets the field at a path such as "StatData.Health.Min" or "Datas[2].value".

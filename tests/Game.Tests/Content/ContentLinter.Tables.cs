@@ -69,6 +69,13 @@ public sealed partial class ContentLinter
             AtMost(rel, name, value, limit);
         }
         if (s.SpawnHeroRequireMedal <= 0) Add(rel, "SpawnHeroRequireMedal", "a free draw would let the player fill the board for nothing");
+        // The board plays entry 0 for a normal draw or merge and entry 1 for a lucky one.
+        foreach (var (field, names) in new[] { ("EffectPrefabSpawns", s.EffectPrefabSpawns), ("EffectPrefabMerges", s.EffectPrefabMerges) })
+        {
+            if (names.Count != 2) Add(rel, field, $"holds {names.Count} names; the board needs the normal and the lucky effect");
+            for (int i = 0; i < names.Count; i++) CheckEffectName(rel, $"{field}[{i}]", names[i]);
+            if (names.Any(string.IsNullOrEmpty)) Add(rel, field, "names an empty effect, so nothing would show");
+        }
     }
 
     private void CheckAccountLevels(string rel, AccountLevelTable t)

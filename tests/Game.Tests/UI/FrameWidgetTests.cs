@@ -8,6 +8,7 @@ using HexHoldout.Engine.Pooling;
 using HexHoldout.Engine.UI;
 using HexHoldout.Game.Tests.Items;
 using HexHoldout.UI;
+using FloatingNumber = HexHoldout.UI.FloatingNumber;
 
 namespace HexHoldout.Game.Tests.UI;
 

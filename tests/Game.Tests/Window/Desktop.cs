@@ -35,6 +35,13 @@ internal sealed class Desktop
         Thread.Sleep(150);
     }
 
+    /// <summary>Moves the pointer to a point of the window (window pixels).</summary>
+    public void MoveMouse(string window, int x, int y) => XDo("mousemove", "--window", window, Number(x), Number(y));
+
+    public void MouseDown() => XDo("mousedown", "1");
+
+    public void MouseUp() => XDo("mouseup", "1");
+
     /// <summary>Resizes the window (no window manager on the virtual screen, so it takes the size as asked).</summary>
     public void Resize(string window, int width, int height) => XDo("windowsize", window, Number(width), Number(height));
 

@@ -1,0 +1,91 @@
+using System.Numerics;
+using HexHoldout.Board;
+using HexHoldout.Characters;
+using HexHoldout.Data;
+using HexHoldout.Engine;
+using HexHoldout.Engine.Headless;
+using HexHoldout.Engine.Input;
+using HexHoldout.Engine.Rendering;
+using HexHoldout.Engine.Resources;
+
+namespace HexHoldout.Benchmarks;
+
+/// <summary>
+/// A drag step of the ready phase as the player makes it many times a second: a spawn-row hero
+/// carried over the board of 8 spawn-row heroes and 9 placed heroes carrying items, with merge
+/// pulses running, the pointer visiting a merge partner, an empty tile of the full area (the
+/// warning), another hero (a swap), its own tile and the spawn row. Target: a median of at most
+/// 50 µs and no allocation once warm. A whole headless frame of the same drag (figures animating)
+/// is shown beside it for scale.
+/// </summary>
+public sealed class ReadyDragBenchmark : IBenchmark
+{
+    public string Name => "ready-drag";
+
+    public void Run(BenchReport report)
+    {
+        using var host = new HeadlessHost(seed: 3, frameTime: 1f / 60f);
+        Assets.Library = ContentLibrary.FromDefaultLocation();
+        var script = new ScriptedInput();
+        host.Loop.GetSystem<InputSystem>().AddBackend(script);
+        host.Loop.GetSystem<RenderSystem>().Backend = new NullRenderBackend();
+        var parts = ReadyAreaLayout.Build();
+        var area = parts.Area;
+        area.PlaySound = _ => { };
+        area.ShowMessage = _ => { };
+        var data = DataManager.Instance;
+        data.BattleAreaInfo.CurrentBattleAreaMax = 9;
+
+        // Nine placed heroes in pairs of kinds (so their tiles pulse), each carrying an item.
+        var sword = data.FindItem(0)!;
+        for (int i = 0; i < 9; i++)
+        {
+            var hero = Put(area, data, parts.Batch.Tiles[(i / 4) * parts.Batch.Width + i % 4], i / 2, 1 + i % 2);
+            hero.AddItem(new ItemData(sword, 1 + i % 3));
+            HeroItemBadges.For(hero).Refresh(hero.CharacterData);
+        }
+        // Eight on the spawn row; the held one (tile 0) has a partner placed and one on the row.
+        var held = Put(area, data, parts.Spawn.Tiles[0], 0, 1);
+        for (int i = 1; i < 8; i++) Put(area, data, parts.Spawn.Tiles[i], i % 5, 1);
+        area.UpdateStatus();
+        host.StepFrames(2);
+
+        var camera = parts.Camera;
+        Vector2 Screen(Tile t) => camera.WorldToScreenPoint(t.Transform.Position);
+        var stops = new[]
+        {
+            Screen(parts.Batch.Tiles[0]),                                     // a partner: merge
+            Screen(parts.Batch.Tiles[2 * parts.Batch.Width + 1]),             // an empty tile of the full area: warning
+            Screen(parts.Batch.Tiles[parts.Batch.Width + 2]),                 // another hero: swap
+            Screen(parts.Spawn.Tiles[0]),                                     // its own tile
+            Screen(parts.Spawn.Tiles[5]),                                     // along the row
+        };
+        report.Line($"spawn row {parts.Spawn.Characters.Count} heroes, placement area {parts.Batch.Characters.Count} heroes with items, " +
+            $"{area.MergePossibleTilss.Count} pulsing tiles");
+
+        int k = 0;
+        report.Measure("ready-drag: one drag step over the board", () => area.DragStep(held, stops[k++ % stops.Length]), 20000, 20000);
+
+        // The same drag through the whole frame: real press and moves, gestures, figures, tiles, canvases.
+        // The moves are scripted ahead, so the timed frames do nothing but play them.
+        report.Measure("ready-drag: whole headless frame, nobody touching (for scale)", () => host.Step(1f / 60f), 2000, 600);
+        var grab = Screen(parts.Spawn.Tiles[0]) + new Vector2(0f, -20f);
+        int start = host.Loop.Clock.FrameCount;
+        script.AtFrame(start).Move(grab.X, grab.Y).Down(grab.X, grab.Y);
+        const int warm = 600, timed = 3000;
+        for (int f = 1; f <= warm + timed + 1; f++)
+        {
+            var p = stops[f / 3 % stops.Length];
+            script.AtFrame(start + f).Move(p.X, p.Y);
+        }
+        host.StepFrames(1);
+        report.Measure("ready-drag: whole headless frame while dragging (for scale)", () => host.Step(1f / 60f), timed, warm);
+    }
+
+    private static Human Put(CharacterBatchInterface area, DataManager data, Tile tile, int heroId, int grade)
+    {
+        var record = data.SaveData.GetCharacterDataInstance(heroId)!;
+        record.Grade = grade;
+        return area.PutHero(record, tile)!;
+    }
+}
