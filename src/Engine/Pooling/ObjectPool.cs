@@ -325,8 +325,10 @@ public sealed class ObjectPool : Component
 
     private static void CollectParts(SceneObject obj, List<Component> into)
     {
-        foreach (var c in obj.Components)
-            if (!c.Destroyed) into.Add(c);
+        // By index: a foreach over the read-only list would box its enumerator on every spawn.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (!components[i].Destroyed) into.Add(components[i]);
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++) CollectParts(t.GetChild(i).SceneObject, into);
     }

@@ -28,6 +28,7 @@ public static class GameLauncher
         (TileMapDebugScene.Name, TileMapDebugScene.Register),
         (UiFrameShowcaseScene.Name, UiFrameShowcaseScene.Register),
         (AdCardDebugScene.Name, AdCardDebugScene.Register),
+        (BattleSandboxScene.Name, loop => BattleSandboxScene.Register(loop)),
     };
 
     /// <summary>The scenes --scene can start in.</summary>
@@ -136,6 +137,7 @@ public static class GameLauncher
     private static int StartAndRun(EngineLoop loop, LaunchOptions options, LaunchPlan plan, Func<int> run)
     {
         RegisterScenes(loop);
+        if (options.Stage is int stage) BattleSandboxScene.Register(loop, stage);
         // The application frame (frame rate, configuration, resource cache) comes up before any
         // scene and outlives them all.
         _ = AppMgr.Instance;

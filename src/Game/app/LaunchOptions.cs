@@ -6,7 +6,7 @@ namespace HexHoldout.App;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: HexHoldout [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot PATH] [--input FILE] [--lang NAME]";
+        "usage: HexHoldout [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot PATH] [--input FILE] [--lang NAME] [--stage N]";
 
     public bool Headless { get; init; }
     public int? Frames { get; init; }
@@ -17,11 +17,14 @@ public sealed class LaunchOptions
     public string? InputScriptPath { get; init; }
     public HexHoldout.UI.Localize.Language? Language { get; init; }
 
+    /// <summary>The stage a battle scene plays (1 is the first); null when not given.</summary>
+    public int? Stage { get; init; }
+
     public static LaunchOptions? Parse(string[] args, out string error)
     {
         error = string.Empty;
         bool headless = false, seedGiven = false;
-        int? frames = null;
+        int? frames = null, stage = null;
         int seed = Environment.TickCount;
         string? scene = null, shot = null, input = null;
         HexHoldout.UI.Localize.Language? language = null;
@@ -44,6 +47,10 @@ public sealed class LaunchOptions
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out seed))
                     { error = "--seed needs a whole number"; return null; }
                     seedGiven = true; break;
+                case "--stage":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var st) || st < 1)
+                    { error = "--stage needs a stage number from 1"; return null; }
+                    stage = st; break;
                 case "--scene":
                     scene = Next(); if (string.IsNullOrEmpty(scene)) { error = "--scene needs a scene name"; return null; }
                     break;
@@ -64,7 +71,7 @@ public sealed class LaunchOptions
         return new LaunchOptions
         {
             Headless = headless, Frames = frames, Scene = scene, Seed = seed, SeedGiven = seedGiven,
-            ScreenshotPath = shot, InputScriptPath = input, Language = language,
+            ScreenshotPath = shot, InputScriptPath = input, Language = language, Stage = stage,
         };
     }
 }

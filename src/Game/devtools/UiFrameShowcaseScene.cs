@@ -13,7 +13,7 @@ namespace HexHoldout.DevTools;
 /// <summary>
 /// The interface frame in one scene (--scene UiFrameShowcase, --lang NAME for the language): the
 /// top bar and profile, hero boxes owned and not owned, the item box, both alarm windows, the
-/// banner and floating gains; from <see cref="PopupSeconds"/> on, two stacked popups over the dim.
+/// banner and floating gains, a row of characters showing every look of their overhead canvas; from <see cref="PopupSeconds"/> on, two stacked popups over the dim.
 /// </summary>
 public static class UiFrameShowcaseScene
 {
@@ -53,6 +53,7 @@ public static class UiFrameShowcaseScene
 
         BuildHeroBoxes(frame.Content, data);
         BuildItemSlots(frame, data);
+        UiFrameShowcaseCharacters.Build(data);
         frame.Canvas.SceneObject.AddComponent<UiFrameShowcaseDriver>().Setup(ui, data);
         Localize.UpdateLocalize();
     }
@@ -73,7 +74,7 @@ public static class UiFrameShowcaseScene
             int have = data.GetCardCount(hero.Id);
             data.AddCardCount(hero.Id, cards - Math.Max(0, have));
             var obj = HeroBoxTemplate.Build(content.SceneObject);
-            RectTransform.Of(obj).Place(new Vector2(1f, 0f), HeroBoxTemplate.Size, new Vector2(-640f + i * 245f, 200f));
+            RectTransform.Of(obj).Place(new Vector2(1f, 0f), HeroBoxTemplate.Size, new Vector2(-640f + i * 245f, 220f));
             var box = obj.GetComponent<UI_HumanBox>()!;
             box.SetData(hero, i);
             box.SetUsing(inDeck);
@@ -83,17 +84,18 @@ public static class UiFrameShowcaseScene
 
     private static void BuildItemSlots(UiFrameBuilder.Frame frame, DataManager data)
     {
-        var row = UiKit.Panel(frame.Content, "ItemSlots", "Panel_Light", new Vector2(0f, 0f), new Vector2(740f, 150f), new Vector2(40f, 40f), Vector2.Zero);
+        // Beside the item box, above the row of characters along the bottom.
+        var row = UiKit.Panel(frame.Content, "ItemSlots", "Panel_Light", new Vector2(0f, 0f), new Vector2(470f, 130f), new Vector2(590f, 330f), Vector2.Zero);
         int[] ids = { 0, 2, 5, 24 };
         for (int i = 0; i < ids.Length; i++)
         {
             var kind = data.FindItem(ids[i]);
             if (kind == null) continue;
-            var slot = UiKit.Rect(row.RectTransform, "Slot" + i, new Vector2(0f, 0.5f), new Vector2(120f, 120f), new Vector2(90f + i * 150f, 0f));
+            var slot = UiKit.Rect(row.RectTransform, "Slot" + i, new Vector2(0f, 0.5f), new Vector2(100f, 100f), new Vector2(70f + i * 110f, 0f));
             var image = UiKit.Image(slot, "ItemFrame_Tier" + Math.Min(3, i + 1), ImageType.Sliced, raycast: true);
             slot.SceneObject.AddComponent<Button>().TargetGraphic = image;
             slot.SceneObject.AddComponent<TooltipTrigger>();
-            var icon = UiKit.Rect(slot, "Icon", new Vector2(0.5f, 0.5f), new Vector2(92f, 92f), Vector2.Zero);
+            var icon = UiKit.Rect(slot, "Icon", new Vector2(0.5f, 0.5f), new Vector2(78f, 78f), Vector2.Zero);
             var box = slot.SceneObject.AddComponent<ItemBoxSimple>();
             box.Icon = icon.SceneObject.AddComponent<Image>();
             box.Icon.PreserveAspect = true;

@@ -137,7 +137,7 @@ public sealed class CharacterDataTests : IDisposable
     }
 
     [Fact]
-    public void Records_of_one_kind_share_its_skill_data_and_reloading_drops_the_modifiers()
+    public void Records_of_one_kind_share_the_kind_but_each_has_its_own_skill_data()
     {
         fx_.Kind("Human", "Hero", 0);
         fx_.Use();
@@ -154,12 +154,19 @@ public sealed class CharacterDataTests : IDisposable
         tougher.AddModifier(first);
 
         Assert.Same(first.HumanData, second.HumanData);
-        Assert.Equal(30f, second.ActiveSkillData!.GetAttribute(AttributeType.Mana)!.Value.ModifiedValue);
+        Assert.NotSame(first.ActiveSkillData, second.ActiveSkillData);
+        Assert.Equal(30f, first.ActiveSkillData!.GetAttribute(AttributeType.Mana)!.Value.ModifiedValue);
+        Assert.Equal(60f, second.ActiveSkillData!.GetAttribute(AttributeType.Mana)!.Value.ModifiedValue);
+        Assert.Equal(60f, first.HumanData!.ActiveSkillData!.GetAttribute(AttributeType.Mana)!.Value.ModifiedValue);
         Assert.Equal(150f, first.StatData!.GetStat(AttributeType.Health));
         Assert.Equal(100f, second.StatData!.GetStat(AttributeType.Health)); // stat blocks are per record
 
+        // Loading another record of the kind leaves this one's modifiers in place...
+        second.UpdateData();
+        Assert.Equal(30f, first.ActiveSkillData.GetAttribute(AttributeType.Mana)!.Value.ModifiedValue);
+        // ...while reloading the record itself starts it over, skills and stats alike.
         first.UpdateData();
-        Assert.Equal(60f, second.ActiveSkillData.GetAttribute(AttributeType.Mana)!.Value.ModifiedValue);
+        Assert.Equal(60f, first.ActiveSkillData!.GetAttribute(AttributeType.Mana)!.Value.ModifiedValue);
         Assert.Equal(100f, first.StatData!.GetStat(AttributeType.Health));
     }
 

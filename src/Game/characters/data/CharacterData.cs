@@ -8,7 +8,8 @@ namespace HexHoldout.Characters;
 /// <summary>
 /// One owned hero, or one copy of it on a board: kind, level, grade, awakening choices, battle
 /// items and battle mana. <see cref="UpdateData"/> finds the kind and builds the live stat block;
-/// modifiers routed to the character land on that block or on the kind's skill data.
+/// modifiers routed to the character land on that block or on the record's own copies of the
+/// kind's skill data, never on the kind's shared asset.
 /// </summary>
 public sealed partial class CharacterData : IModifierTarget
 {
@@ -130,12 +131,25 @@ public sealed partial class CharacterData : IModifierTarget
     /// <summary>
     /// Finds the kind by <see cref="HumanDataFileName"/>, builds a fresh stat block (level 1,
     /// grade 1 until the next <see cref="SetValue"/>; modifiers on the old block are gone),
-    /// initialises the kind's skill data and reloads the items. False, with an error naming the
+    /// gives the record fresh copies of the kind's skill data and reloads the items. False, with an error naming the
     /// file, when no folder holds the kind: the record then has no kind data.
     /// </summary>
     public bool UpdateData()
     {
         var kind = CharacterAssets.Find(HumanDataFileName);
+        Load(kind);
+        return kind != null;
+    }
+
+    /// <summary>The same as <see cref="UpdateData()"/> with the kind already in hand (kinds made by code, summoned creatures).</summary>
+    public void UpdateData(CharacterScriptableObject kind)
+    {
+        HumanDataFileName = kind.fileName;
+        Load(kind);
+    }
+
+    private void Load(CharacterScriptableObject? kind)
+    {
         HumanData = kind;
         if (kind == null)
         {
@@ -149,11 +163,12 @@ public sealed partial class CharacterData : IModifierTarget
             Prefab = kind.Prefab;
             if (kind.StatData == null) Log.Error($"Character data '{HumanDataFileName}' has no stat data");
             StatData = kind.StatData != null ? new StatData(kind.StatData) : null;
+            // The kind's own data is only read; what modifiers change is this record's copy.
             kind.NormalSkillData?.Init();
             kind.ActiveSkillData?.Init();
         }
+        ResetSkillCopies();
         foreach (var item in ItemDatas) item?.LoadById();
-        return kind != null;
     }
 
     /// <summary>Awakening steps opened in a row from the first one.</summary>
@@ -164,15 +179,48 @@ public sealed partial class CharacterData : IModifierTarget
         return count;
     }
 
-    public SkillData? NormalSkillData => HumanData?.NormalSkillData;
+    /// <summary>
+    /// This record's own copy of the kind's normal skill data, with its own attributes: skill
+    /// modifiers of this hero's items and passives land here and nowhere else.
+    /// </summary>
+    public SkillData? NormalSkillData => normalSkill_.For(HumanData?.NormalSkillData);
 
-    public SkillData? ActiveSkillData => HumanData?.ActiveSkillData;
+    /// <summary>This record's own copy of the kind's active skill data; null when the kind has none.</summary>
+    public SkillData? ActiveSkillData => activeSkill_.For(HumanData?.ActiveSkillData);
 
     public Attribute? GetStatAttribute(AttributeType type) => StatData?.GetAttribute(type);
 
-    AttributeStatBase? IModifierTarget.NormalSkillAttributes => HumanData?.NormalSkillData;
+    AttributeStatBase? IModifierTarget.NormalSkillAttributes => NormalSkillData;
 
-    AttributeStatBase? IModifierTarget.ActiveSkillAttributes => HumanData?.ActiveSkillData;
+    AttributeStatBase? IModifierTarget.ActiveSkillAttributes => ActiveSkillData;
+
+    private SkillDataCopy normalSkill_;
+    private SkillDataCopy activeSkill_;
+
+    // Fresh copies, like the fresh stat block: modifiers on the old ones go with them.
+    private void ResetSkillCopies()
+    {
+        normalSkill_ = default;
+        activeSkill_ = default;
+    }
+
+    /// <summary>A record's copy of one skill of its kind, made on first use and again when the kind's data changes.</summary>
+    private struct SkillDataCopy
+    {
+        private SkillData? source_;
+        private SkillData? copy_;
+
+        public SkillData? For(SkillData? source)
+        {
+            if (source == null) return null;
+            if (copy_ == null || !ReferenceEquals(source_, source))
+            {
+                source_ = source;
+                copy_ = source.Clone();
+            }
+            return copy_;
+        }
+    }
 
     public override string ToString() => $"{HumanDataFileName} L{Level} G{Grade}";
 }

@@ -27,14 +27,19 @@ public static class FigureAnimationHooks
         AnimatorBehaviours.Register<ZombieHurtStateMachineBehaviour>();
     }
 
+    // By index over the object's components: a fight reports thousands of these, and a list per report adds up.
     internal static void Start(Animator animator)
     {
-        foreach (var listener in animator.SceneObject.GetComponents<IAnimationStateListener>()) listener.OnAnimationStateStart();
+        var components = animator.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IAnimationStateListener listener && components[i].IsAlive) listener.OnAnimationStateStart();
     }
 
     internal static void End(Animator animator)
     {
-        foreach (var listener in animator.SceneObject.GetComponents<IAnimationStateListener>()) listener.OnAnimationStateEnd();
+        var components = animator.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IAnimationStateListener listener && components[i].IsAlive) listener.OnAnimationStateEnd();
     }
 }
 
@@ -45,16 +50,30 @@ public static class FigureAnimationHooks
 /// </summary>
 public sealed class AttackStateMachineBehaviour : StateMachineBehaviour
 {
+    // Each animator has its own behaviour: its lines are made once per name, not at every attack.
+    private string? name_, enterLine_, exitLine_;
+
     public override void OnStateMachineEnter(Animator animator, StateMachineInfo machine)
     {
-        Log.Info(animator.SceneObject.Name + " - OnStateMachineEnter");
+        Lines(animator);
+        Log.Info(enterLine_!);
         FigureAnimationHooks.Start(animator);
     }
 
     public override void OnStateMachineExit(Animator animator, StateMachineInfo machine)
     {
-        Log.Info(animator.SceneObject.Name + " - OnStateMachineExit");
+        Lines(animator);
+        Log.Info(exitLine_!);
         FigureAnimationHooks.End(animator);
+    }
+
+    private void Lines(Animator animator)
+    {
+        var name = animator.SceneObject.Name;
+        if (ReferenceEquals(name, name_)) return;
+        name_ = name;
+        enterLine_ = name + " - OnStateMachineEnter";
+        exitLine_ = name + " - OnStateMachineExit";
     }
 }
 

@@ -1,0 +1,161 @@
+using System.Numerics;
+using HexHoldout.Board;
+using HexHoldout.Engine;
+
+namespace HexHoldout.Characters;
+
+// Ranges, targets and walking from tile to tile. The queries walk the map's character list
+// themselves so that a fight's frames allocate nothing.
+public abstract partial class CharacterBase
+{
+    private bool warnedNoTarget_;
+    private bool warnedNoPath_;
+
+    /// <summary>The range attribute in whole tiles (items may raise it).</summary>
+    public int AttackRangeTiles => (int)GetStat(AttributeType.AttackRangeDistance);
+
+    /// <summary>Whether <paramref name="other"/> is an enemy: zombies for the hero side, the hero side for everyone else.</summary>
+    public bool IsEnemy(ITileCharacter other) =>
+        TileMap.IsHeroSide(this) ? other.Kind == TileCharacterKind.Zombie : TileMap.IsHeroSide(other);
+
+    /// <summary>
+    /// Whether the target still stands within the range attribute. A dead target or one that left
+    /// the range is let go (the target is cleared when it left).
+    /// </summary>
+    public bool IsTargetInAttackRange()
+    {
+        var target = Target;
+        if (target == null || target.Health <= 0) return false;
+        if (Tile != null && target.Tile != null && TileMap.GetDistance(Tile, target.Tile) <= AttackRangeTiles) return true;
+        Target = null;
+        return false;
+    }
+
+    /// <summary>Any living enemy within the range attribute.</summary>
+    public bool IsExistEnemyInAttackRange()
+    {
+        var map = TileMap;
+        var from = Tile;
+        if (map == null || from == null) return false;
+        float range = GetStat(AttributeType.AttackRangeDistance);
+        bool heroSide = TileMap.IsHeroSide(this);
+        var list = map.Characters;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not CharacterBase c || c.Health <= 0 || c.Tile is not { } tile) continue;
+            if (heroSide ? c.Kind != TileCharacterKind.Zombie : !TileMap.IsHeroSide(c)) continue;
+            if (TileMap.GetDistance(from, tile) <= range) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Every living non-ally within the range attribute, farthest first; among equal distances
+    /// those on the attacker's own row come first, then map order.
+    /// </summary>
+    public List<CharacterBase> GetTargetsInAttackRange()
+    {
+        var list = new List<CharacterBase>();
+        GetTargetsInAttackRange(list);
+        return list;
+    }
+
+    /// <summary>The same list, filled into <paramref name="into"/> (cleared first).</summary>
+    public void GetTargetsInAttackRange(List<CharacterBase> into)
+    {
+        into.Clear();
+        var map = TileMap;
+        if (map == null || Tile == null) return;
+        float range = GetStat(AttributeType.AttackRangeDistance);
+        var list = map.Characters;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not CharacterBase c || ReferenceEquals(c, this) || c.Health <= 0 || c.Tile == null) continue;
+            if (map.IsAlly(this, c) || TileMap.GetDistance(Tile, c.Tile) > range) continue;
+            Insert(into, c);
+        }
+    }
+
+    // Insertion keeps the order stable without a comparer allocation: farther first, own row first.
+    private void Insert(List<CharacterBase> into, CharacterBase c)
+    {
+        int d = TileMap.GetDistance(Tile!, c.Tile!);
+        bool row = c.Tile!.y == Tile!.y;
+        int at = into.Count;
+        while (at > 0)
+        {
+            var prev = into[at - 1];
+            int pd = TileMap.GetDistance(Tile, prev.Tile!);
+            bool prow = prev.Tile!.y == Tile.y;
+            if (pd > d || (pd == d && (prow || !row))) break;
+            at--;
+        }
+        into.Insert(at, c);
+    }
+
+    /// <summary>
+    /// Picks the next tile toward the target (taking the nearest enemy when there is none). With
+    /// no target or no way the character stays where it is and tries again on its next step; the
+    /// warning is written once when the trouble starts.
+    /// </summary>
+    public void SerachNextTile()
+    {
+        NextTile = null;
+        var map = TileMap;
+        if (map == null || Tile == null) return;
+        Target ??= map.GetTarget(this) as CharacterBase;
+        if (Target?.Tile == null)
+        {
+            if (!warnedNoTarget_) Log.Warning(SceneObject.Name + " = SerachNextTile Target is Null");
+            warnedNoTarget_ = true;
+            return;
+        }
+        warnedNoTarget_ = false;
+        // A search that found no way finds none again until someone moves: it is repeated only
+        // when the board's occupancy, the character's tile or the goal has changed since.
+        ulong board = OccupancyKey(map, Target.Tile);
+        if (warnedNoPath_ && board == failedSearchKey_) return;
+        var path = AStar.SearchWalkableTile(Tile, Target.Tile);
+        if (path.Count == 0)
+        {
+            if (!warnedNoPath_) Log.Warning(SceneObject.Name + " = " + Target.Tile.Name + " no SearchTile");
+            warnedNoPath_ = true;
+            failedSearchKey_ = board;
+            return;
+        }
+        warnedNoPath_ = false;
+        NextTile = path[0];
+    }
+
+    private ulong failedSearchKey_;
+
+    /// <summary>A fingerprint of who stands on or is walking onto which tile, with this character's tile and the goal.</summary>
+    private ulong OccupancyKey(TileMap map, Tile goal)
+    {
+        ulong h = 14695981039346656037UL;
+        static ulong Mix(ulong h, int v) => (h ^ (uint)v) * 1099511628211UL;
+        h = Mix(h, Tile!.Index);
+        h = Mix(h, goal.Index);
+        var list = map.Characters;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            h = Mix(h, c.Tile?.Index ?? -1);
+            h = Mix(h, c.NextTile?.Index ?? -1);
+        }
+        var items = map.ItemObjects;
+        for (int i = 0; i < items.Count; i++) h = Mix(h, items[i].Tile?.Index ?? -1);
+        return h;
+    }
+
+    /// <summary>Arrives on the next tile: registered there and snapped to it.</summary>
+    public void SetNextTile()
+    {
+        if (NextTile == null || TileMap == null) return;
+        TileMap.SetTileCharacter(NextTile, this);
+        NextTile = null;
+    }
+
+    /// <summary>Faces right when the character stands left of (or level with) the point.</summary>
+    public void Face(Vector3 point) => SetDirection(Transform.Position.X <= point.X);
+}

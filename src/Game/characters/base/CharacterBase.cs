@@ -1,0 +1,370 @@
+using System.Numerics;
+using HexHoldout.App;
+using HexHoldout.Board;
+using HexHoldout.Data;
+using HexHoldout.Engine;
+using HexHoldout.Engine.Animation;
+using HexHoldout.Engine.Physics;
+using HexHoldout.Engine.Rendering;
+using HexHoldout.Engine.Tweening;
+using HexHoldout.Skills;
+
+namespace HexHoldout.Characters;
+
+/// <summary>
+/// Everything that fights on the hex board: heroes, zombies, bosses and summoned allies. It ties
+/// a character's record and stat block, its two skills, its place on the tile map, its target,
+/// its health, its state machine and its figure together, and holds the building blocks of
+/// damage reception that the concrete kinds combine.
+/// <para>
+/// Split by concern: this file holds the fields and the object's lifecycle; <c>.Damage</c> the
+/// hit rules, <c>.Targeting</c> ranges and walking, <c>.Display</c> facing, sprites and the
+/// overhead canvas, <c>.Timeline</c> the timed steps of skill uses.
+/// </para>
+/// </summary>
+public abstract partial class CharacterBase : Component, ITileCharacter, IDamagable, IModifierTarget, IAnimationStateListener
+{
+    /// <summary>Seconds between attacks at attack speed 100.</summary>
+    public static float DefaultAttackCoolTime = 2f;
+
+    /// <summary>The kind asset; set on the template before the object wakes.</summary>
+    public CharacterScriptableObject? CharacterScriptableObject;
+
+    private CharacterData? characterData_;
+
+    public SkinTypeData? SkinTypeData { get; protected set; }
+    public SkillData? NormalSkillData { get; protected set; }
+    public SkillData? ActiveSkillData { get; protected set; }
+
+    /// <summary>Declared slots; passives reach a hero through its record.</summary>
+    public PassiveSkillData? PassiveSkillData_0 { get; set; }
+    public PassiveSkillData? PassiveSkillData_1 { get; set; }
+
+    /// <summary>The map the character lives on now; the battle sets it when a fight starts.</summary>
+    public TileMap? TileMap { get; set; }
+
+    public Tile? Tile { get; set; }
+    public Tile? NextTile { get; set; }
+
+    public Camera? MainCamera;
+
+    /// <summary>A death listener slot; nothing raises it.</summary>
+    public Action<CharacterBase>? OnDeadAction;
+
+    public Animator? animator;
+
+    /// <summary>A colour effect owns the sprites' colour.</summary>
+    public bool IsSpriteEffect;
+
+    protected List<SpriteRenderer> spriteRenderers = new();
+    public int SortingOrder;
+
+    /// <summary>1 when the character faces left, -1 when it faces right.</summary>
+    public int Direction { get; private set; } = 1;
+
+    public bool IsRight => Direction == -1;
+    public bool IsLeft => Direction == 1;
+
+    public int Health { get; set; }
+
+    /// <summary>World position when the object was last enabled.</summary>
+    public Vector3 OrignalPosition { get; private set; }
+
+    public CharacterBase? Target;
+
+    /// <summary>Height of the overhead canvas above the feet, and its inner scale.</summary>
+    public float CharacterCanvasHeight = 1.7f;
+    public Vector3 CharacterCanvasScale = Vector3.One;
+    public CharacterCanvas? CharacterCanvas { get; private set; }
+
+    public BoxCollider2D? BoxCollider2D;
+
+    public Skill? NormalSkill;
+    public Skill? ActiveSkill;
+
+    /// <summary>Effect template names, one drawn at random per hit.</summary>
+    public List<string> BloodHitEffects = new();
+
+    /// <summary>Where hit effects appear.</summary>
+    public Transform? HitPoint;
+
+    public List<Summons> Summons { get; } = new();
+
+    /// <summary>Hits still absorbed by the barrier passive.</summary>
+    public int BarrierCount { get; set; }
+    public SceneObject? BarrierEffect;
+
+    /// <summary>The character never walks.</summary>
+    public bool IsBattleMoveFixed;
+
+    public bool IsActiveSkillDuring { get; set; }
+    public bool IsActiveSkillFixed { get; set; }
+    public bool IsDamageImmune { get; set; }
+
+    public SpriteRenderer? Shadow { get; protected set; }
+    public Vector3 ShadowScale = Vector3.One;
+
+    public int CounterAttackTileIndex { get; set; }
+
+    protected StateMachine<CharacterBase>? stateMachine;
+
+    /// <summary>The figure the character is drawn with, when it has one.</summary>
+    public FigureRig? Figure { get; private set; }
+
+    /// <summary>The record this character shows; its stat block is the live one.</summary>
+    public CharacterData? CharacterData
+    {
+        get => characterData_;
+        set => characterData_ = value;
+    }
+
+    public StateMachine<CharacterBase>? StateMachine => stateMachine;
+
+    public IReadOnlyList<SpriteRenderer> SpriteRenderers => spriteRenderers;
+
+    /// <summary>Health left. (The object's own life is <c>SceneObject.IsAlive</c>.)</summary>
+    public new bool IsAlive => Health > 0;
+
+    public bool IsLiving => Health > 0;
+
+    public abstract TileCharacterKind Kind { get; }
+
+    /// <summary>The authored range; acquiring a target reads it (keeping one reads the attribute).</summary>
+    public float AttackRangeDistance => CharacterData?.StatData?.AttackRangeDistance ?? 0f;
+
+    public abstract IDamagable GetIDamagable();
+    public abstract IMerge? GetIMerge();
+
+    public bool IsDragLocked { get; private set; }
+
+    public virtual void DragLockEnable(bool enable) => IsDragLocked = enable;
+
+    Engine.SceneObject IDamagable.SceneObject() => SceneObject;
+
+    public abstract void TakeDamage(IDamagable? attacker, float damage, bool isKnockdown, float KnockbackDistance, float KnockbackTime,
+        string? hitEffect, Vector3 EffectPos, Color color);
+
+    public virtual bool IsDamageAvailable() => Health > 0;
+
+    /// <summary>The live value of one stat, 0 without a stat block.</summary>
+    public float GetStat(AttributeType type) => CharacterData?.StatData?.GetStat(type) ?? 0f;
+
+    public Attribute? GetStatAttribute(AttributeType type) => CharacterData?.GetStatAttribute(type);
+
+    AttributeStatBase? IModifierTarget.NormalSkillAttributes => CharacterData?.NormalSkillData;
+
+    AttributeStatBase? IModifierTarget.ActiveSkillAttributes => CharacterData?.ActiveSkillData;
+
+    /// <summary>The skill data a use reads its numbers from: the record's own copy, else the kind's.</summary>
+    public SkillData? GetSkillData(bool active) =>
+        (active ? CharacterData?.ActiveSkillData : CharacterData?.NormalSkillData) ?? (active ? ActiveSkillData : NormalSkillData);
+
+    public R? ChangeState<R>() where R : State<CharacterBase> => stateMachine?.ChangeState<R>();
+
+    public R? GetState<R>() where R : State<CharacterBase> => stateMachine?.GetState<R>();
+
+    public bool IsInState<R>() where R : State<CharacterBase> => stateMachine?.CurrentState is R;
+
+    /// <summary>Whether the figure's animator can take parameters (a character without a figure skips them).</summary>
+    public bool HasAnimator => animator?.Controller != null;
+
+    public void AnimBool(int hash, bool value) { if (HasAnimator) animator!.SetBool(hash, value); }
+    public void AnimTrigger(int hash) { if (HasAnimator) animator!.SetTrigger(hash); }
+    public void AnimInt(int hash, int value) { if (HasAnimator) animator!.SetInteger(hash, value); }
+    public void AnimFloat(int hash, float value) { if (HasAnimator) animator!.SetFloat(hash, value); }
+
+    // ---- the object's lifecycle ----
+
+    protected override void Awake()
+    {
+        animator = GetComponent<Animator>();
+        Figure = GetComponent<FigureRig>();
+        Shadow = Figure?.Shadow;
+        foreach (var r in SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+        {
+            if (ReferenceEquals(r, Shadow)) continue;
+            r.SortingLayer = FigureRig.DefaultSortingLayer;
+            spriteRenderers.Add(r);
+        }
+        BoxCollider2D = GetComponent<BoxCollider2D>();
+        var kind = CharacterScriptableObject;
+        SkinTypeData = kind?.SkinTypeData;
+        NormalSkillData = kind?.NormalSkillData;
+        ActiveSkillData = kind?.ActiveSkillData;
+        NormalSkillData?.Init();
+        ActiveSkillData?.Init();
+        SetSkill(ref NormalSkill, NormalSkillData, active: false);
+        SetSkill(ref ActiveSkill, ActiveSkillData, active: true);
+    }
+
+    protected override void Start()
+    {
+        if (Shadow != null) Shadow.Transform.LocalScale = ShadowScale;
+    }
+
+    protected override void OnEnable()
+    {
+        MainCamera = Camera.Main;
+        OrignalPosition = Transform.Position;
+        SpriteAlpha(1f);
+        IsSpriteEffect = false;
+        ResetSpriteEffect();
+        CharacterCanvas?.SceneObject.SetActive(true);
+        if (CharacterData?.StatData is { } stat)
+        {
+            Health = (int)stat.GetStat(AttributeType.Health);
+            Direction = 1;
+            ApplyStatScale();
+        }
+    }
+
+    /// <summary>The stat block's scale, with the current facing (facing left is a negative x: the art faces right).</summary>
+    protected void ApplyStatScale()
+    {
+        if (CharacterData?.StatData is not { } stat) return;
+        Transform.LocalScale = new Vector3(-MathF.Abs(stat.Scale.X) * Direction, stat.Scale.Y, stat.Scale.Z);
+        MirrorCanvas();
+    }
+
+    protected override void OnDisable()
+    {
+        StopAllRoutines();
+        CancelTimeline();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (CharacterCanvas != null) Engine.SceneObject.Destroy(CharacterCanvas.SceneObject);
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        stateMachine?.Update(dt);
+        AdvanceTimeline(dt);
+    }
+
+    protected override void LateUpdate()
+    {
+        UpdateSortingOrder();
+        UpdateSpriteEffects(Time.DeltaTime);
+        UpdateBars();
+    }
+
+    public void OnAnimationStateStart() => stateMachine?.CurrentState.OnAnimationStateStart();
+
+    public void OnAnimationStateEnd() => stateMachine?.CurrentState.OnAnimationStateEnd();
+
+    // ---- records and skills ----
+
+    /// <summary>
+    /// Gives a zombie, boss or summoned creature (which own no record) a fresh record of its kind
+    /// at the level and grade, with full health.
+    /// </summary>
+    public virtual void CreateCharacterData(int Level, int Grade)
+    {
+        var kind = CharacterScriptableObject;
+        if (kind == null)
+        {
+            Log.Error($"{SceneObject.Name}: CreateCharacterData without a kind asset");
+            return;
+        }
+        var data = new CharacterData(kind);
+        data.UpdateData(kind);
+        data.InstallStatListener();
+        data.SetValue(Level, Grade);
+        CharacterData = data;
+        ApplyStatScale();
+        LoadCharacterCanvas();
+        if (CharacterCanvas != null)
+        {
+            if (kind.IsZombieAll()) CharacterCanvas.SetZombieLook(kind.IsZombieBoss());
+            else if (kind.IsHumanSummon()) CharacterCanvas.SetBattleSummons();
+            CharacterCanvas.SetStar(Grade);
+        }
+        Health = (int)GetStat(AttributeType.Health);
+    }
+
+    /// <summary>
+    /// Builds the skill the data's class names into the slot; data of a class whose skill is not
+    /// built leaves the slot as it was (with one log line per class).
+    /// </summary>
+    public void SetSkill(ref Skill? targetSkill, SkillData? data, bool active)
+    {
+        if (data == null) return;
+        var skill = SkillTable.Create(data, this, active);
+        if (skill != null) targetSkill = skill;
+    }
+
+    /// <summary>Once per fight, before the first step: the barrier passive shows its shield.</summary>
+    public virtual void InitBattleExcute()
+    {
+        if (BarrierCount <= 0) return;
+        BarrierEffect = BattleEffects.Spawn(BattleEffects.Barrier, Transform.Position, SceneObject, lifetime: 0f);
+        if (BarrierEffect == null) return;
+        BarrierEffect.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var scale = BarrierEffect.Transform.LocalScale;
+        BarrierEffect.Transform.LocalScale = scale * 2f;
+        BarrierEffect.Transform.ScaleTo(scale, 0.125f);
+    }
+
+    /// <summary>
+    /// Seconds between attacks at this attack speed: 2 at 100, 1 at 200. A speed of 0 or less
+    /// never attacks (an infinite wait) rather than attacking every frame.
+    /// </summary>
+    public float GetCoolTime(float AttackSpeed)
+    {
+        if (AttackSpeed <= 0f)
+        {
+            if (AttackSpeed < 0f && !warnedCoolTime_)
+            {
+                warnedCoolTime_ = true;
+                Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "CoolTime = {0}, AttackSpeed = {1}",
+                    DefaultAttackCoolTime / (AttackSpeed / 100f), AttackSpeed));
+            }
+            return float.PositiveInfinity;
+        }
+        return DefaultAttackCoolTime / (AttackSpeed / 100f);
+    }
+
+    private bool warnedCoolTime_;
+
+    // ---- health ----
+
+    /// <summary>Heals up to the Health stat and shows the amount. The shield flag has no effect.</summary>
+    public virtual void AddHp(float value, bool IsOverHealToShield)
+    {
+        Health = (int)MathF.Min(Health + value, GetStat(AttributeType.Health));
+        CharacterCanvas?.ShowNumber((int)value, OverayText.Heal);
+    }
+
+    public void FullHealthRecovery(string? Effect)
+    {
+        int full = (int)GetStat(AttributeType.Health);
+        Health = full;
+        CharacterCanvas?.ShowNumber(full, OverayText.Heal);
+        if (!string.IsNullOrEmpty(Effect)) CreateEffect(Effect, 0f);
+    }
+
+    // ---- shooting points ----
+
+    public virtual Transform GetShootEffectStartPoint() => Transform;
+
+    public virtual Vector3 GetShootEffectStartPos() => GetShootEffectStartPoint().Position;
+
+    /// <summary>Mana gains of the data manager, or the shipped defaults when there is none (tools, tests).</summary>
+    protected static (int Attack, int Hited) ManaGains()
+    {
+        var dm = DataManager.Current;
+        return dm != null ? (dm.IncreaseManaHeroAttack, dm.IncreaseManaHeroHited) : (15, 5);
+    }
+
+    /// <summary>One gain of mana: trunc(EnergyUp × g ÷ 100 + g).</summary>
+    public void GainMana(int g)
+    {
+        if (CharacterData == null) return;
+        CharacterData.Mana += (int)(GetStat(AttributeType.EnergyUp) * g / 100f + g);
+    }
+
+    public override string ToString() => $"{GetType().Name} '{SceneObject?.Name}' hp {Health}";
+}

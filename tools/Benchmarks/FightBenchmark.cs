@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Numerics;
+using HexHoldout.Battle;
+using HexHoldout.Board;
+using HexHoldout.Characters;
+using HexHoldout.Effects;
+using HexHoldout.Engine;
+using HexHoldout.Engine.Headless;
+using HexHoldout.Engine.Pooling;
+using HexHoldout.Engine.Resources;
+
+namespace HexHoldout.Benchmarks;
+
+/// <summary>
+/// A whole fight, headless: nine level-12 heroes with items against 24 zombies, the normal attacks
+/// only, stepped at 60 frames a second with the figures animated. One fight warms the pools; a
+/// second, set up the same way, is timed frame by frame. Prints game seconds simulated per wall
+/// second, the median and 99th-percentile frame, and the bytes allocated per frame.
+/// </summary>
+public sealed class FightBenchmark : IBenchmark
+{
+    public string Name => "fight";
+
+    private const float FrameTime = 1f / 60f;
+    private const int MaxFrames = 180 * 60;
+
+    public void Run(BenchReport report)
+    {
+        using var host = new HeadlessHost(seed: 9, frameTime: FrameTime);
+        Assets.Library = ContentLibrary.FromDefaultLocation();
+        ItemTables.Reset();
+        EffectTemplates.Register(Templates.Registry);
+        CharacterTemplates.Register(Templates.Registry, Assets.Library);
+
+        var warm = Fight(host, out _, animate: true);
+        report.Line($"warm-up fight: {(warm.IsWin ? "won" : "lost")} after {warm.DecidedTime:F1} s of game time");
+        Clear(warm);
+
+        Timed(report, host, "figures animated", animate: true);
+        Timed(report, host, "figures still (animators off: the fight's logic alone)", animate: false);
+    }
+
+    private static void Timed(BenchReport report, HeadlessHost host, string label, bool animate)
+    {
+        var field = Fight(host, out var frames, animate);
+        Clear(field);
+        Array.Sort(frames.Micros, 0, frames.Count);
+        double median = frames.Micros[frames.Count / 2];
+        double p99 = frames.Micros[(int)(frames.Count * 0.99)];
+        double gameSeconds = frames.Count * FrameTime;
+        report.Line($"timed fight, {label}: {(field.IsWin ? "won" : "lost")} after {frames.Count} frames ({gameSeconds:F1} s of game time)");
+        report.Line($"  speed: {gameSeconds / frames.WallSeconds:F0}x real time ({gameSeconds:F1} game s in {frames.WallSeconds * 1000:F1} wall ms)");
+        report.Line($"  frame: median {median:F1} us, p99 {p99:F1} us, max {frames.Micros[frames.Count - 1]:F1} us");
+        report.Line($"  allocated: {frames.Bytes / (double)frames.Count:F1} B/frame ({frames.Bytes} B over the fight)");
+    }
+
+    private sealed class Frames(int capacity)
+    {
+        public readonly double[] Micros = new double[capacity];
+        public int Count;
+        public long Bytes;
+        public double WallSeconds;
+    }
+
+    private sealed class Result(BattleField field)
+    {
+        public BattleField Field { get; } = field;
+        public bool IsWin => Field.Battle.IsWin;
+        public float DecidedTime => Field.Battle.DecidedTime;
+    }
+
+    private static Result Fight(HeadlessHost host, out Frames frames, bool animate)
+    {
+        var field = BattleField.Create(Vector3.Zero, showTiles: false);
+        // 24 zombies of mixed kinds over the six right-hand columns.
+        string[] kinds = { "Zombie_100", "Zombie_101", "Zombie_102", "Zombie_103", "Zombie_105", "Zombie_106", "Zombie_107" };
+        int n = 0;
+        for (int c = 14; c >= 9 && n < 24; c--)
+            for (int r = 0; r < BattleField.Height && n < 24; r++, n++)
+                field.SpawnZombie(kinds[n % kinds.Length], BattleField.Index(c, r), grade: 7);
+        Formation.Random(new RandomSource(4), 9, 12, 4, 5, itemsPerHero: 2, maxTier: 3).PlaceOn(field);
+        if (!animate)
+            foreach (var c in field.Map.Characters)
+                if (c is CharacterBase { animator: { } animator }) animator.Enabled = false;
+        field.Start(0.5f);
+        host.StepFrames(2);
+
+        frames = new Frames(MaxFrames);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        while (!field.Battle.IsDecided && frames.Count < MaxFrames)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step(FrameTime);
+            frames.Micros[frames.Count++] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
+        }
+        frames.WallSeconds = (Stopwatch.GetTimestamp() - start) / (double)Stopwatch.Frequency;
+        frames.Bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return new Result(field);
+    }
+
+    private static void Clear(Result result)
+    {
+        result.Field.Map.ClearCharacters();
+        SceneObject.Destroy(result.Field.Map.SceneObject);
+        SceneObject.Destroy(result.Field.Battle.SceneObject);
+        EngineLoop.Current.Step(FrameTime);
+    }
+}
