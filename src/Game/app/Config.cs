@@ -19,6 +19,12 @@ public sealed class Config
     /// <summary>Sound effects on; mirrored from the player's preferences.</summary>
     public bool EffectSound = true;
 
+    /// <summary>The privacy policy page the settings open.</summary>
+    public string PrivacyPolicyUrl = string.Empty;
+
+    /// <summary>The address of the support mail the settings draft.</summary>
+    public string SupportMail = string.Empty;
+
     public bool Push = true;
     public bool NightPush = true;
 

@@ -36,6 +36,9 @@ public abstract class FMonoSingleton<T> : Component where T : FMonoSingleton<T>,
         }
     }
 
+    /// <summary>Whether a live manager of the running loop exists, without finding or creating one.</summary>
+    public static bool HasInstance => IsLiveHere(s_instance);
+
     /// <summary>The stored reference as it is, without finding or creating (for checks and tools).</summary>
     internal static T? StoredInstance => s_instance;
 

@@ -18,11 +18,12 @@ namespace HexHoldout.App;
 /// </summary>
 public static class GameLauncher
 {
-    /// <summary>The scene the game opens on when no --scene is given (the engine tour, until the title scene exists).</summary>
-    public const string StartScene = EngineShowcaseScene.Name;
+    /// <summary>The scene the game opens on when no --scene is given.</summary>
+    public const string StartScene = HexHoldout.App.SceneNames.TitleScene;
 
     private static readonly (string Name, Action<EngineLoop> Register)[] Scenes =
     {
+        (HexHoldout.App.SceneNames.TitleScene, HexHoldout.Account.TitleSceneLayout.Register),
         (EngineShowcaseScene.Name, EngineShowcaseScene.Register),
         (FigureViewerScene.Name, FigureViewerScene.Register),
         (TileMapDebugScene.Name, TileMapDebugScene.Register),
@@ -37,6 +38,8 @@ public static class GameLauncher
     public static void RegisterScenes(EngineLoop loop)
     {
         foreach (var (_, register) in Scenes) register(loop);
+        // Last, so that they only stand in for scenes nobody has registered.
+        PlaceholderScenes.Register(loop);
     }
 
     /// <summary>Checks the options, then runs; problems found by the checks go to <paramref name="errors"/> (standard error by default).</summary>
@@ -141,7 +144,12 @@ public static class GameLauncher
         // The application frame (frame rate, configuration, resource cache) comes up before any
         // scene and outlives them all.
         _ = AppMgr.Instance;
-        if (options.Language != null) HexHoldout.UI.Localize.language = options.Language.Value;
+        if (options.Language != null)
+        {
+            // Remembered like a choice in the settings, so the title screen keeps it too.
+            HexHoldout.UI.Localize.language = options.Language.Value;
+            HexHoldout.Engine.Platform.Preferences.SetInt(HexHoldout.UI.Localize.PreferenceKey, (int)options.Language.Value);
+        }
         if (!loop.Scenes.Load(plan.Scene)) return ExitCodes.SceneFailed;
         return run();
     }

@@ -18,7 +18,7 @@ namespace HexHoldout.UI;
 /// On a desktop it also answers Esc: the topmost popup is left through its own close button, and
 /// with nothing open the player is asked whether to quit.
 /// </summary>
-public sealed partial class UIManager : FMonoSingleton<UIManager>, IAccountDisplay
+public sealed partial class UIManager : FMonoSingleton<UIManager>, IAccountDisplay, IEnergyCountdownListener
 {
     public const string QuestMarkPreference = "QuestMenuMark";
 
@@ -62,11 +62,14 @@ public sealed partial class UIManager : FMonoSingleton<UIManager>, IAccountDispl
         s_instance = this;
         FloatingNumber.RegisterTemplate(Templates.Registry);
         DataManager.AccountDisplay = this;
+        // The countdown follows the scene: the display of a scene that is gone is never called.
+        BattleEnergyManager.Current?.SetCountdownListener(this);
     }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(DataManager.AccountDisplay, this)) DataManager.AccountDisplay = null;
+        BattleEnergyManager.Current?.RemoveCountdownListener(this);
         base.OnDestroy();
     }
 
