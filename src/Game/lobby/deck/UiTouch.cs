@@ -36,10 +36,11 @@ public sealed class UiTouch : Component, ITouchSelectable, IPressReceiver, IDrag
     {
         if (e.Finger == null) return;
         Finger = e.Finger;
+        // The box's owner may carry it elsewhere on the press; the grab is taken after that.
+        GetComponent<UIBox>()?.OnSelect(e.Finger);
         var rt = RectTransform.Of(SceneObject);
         var canvas = rt.RootCanvas;
         if (canvas != null) grabOffset_ = rt.AnchoredPosition - canvas.ScreenToCanvas(e.Position);
-        GetComponent<UIBox>()?.OnSelect(e.Finger);
         OnSelect?.Invoke(e.Position);
     }
 
