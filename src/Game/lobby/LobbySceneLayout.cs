@@ -152,7 +152,7 @@ public static class LobbySceneLayout
     {
         var content = frame.Content;
         // The deck toggles and the way home, top left.
-        var toggles = UiKit.Rect(content, "DeckSelectButtons", new Vector2(0f, 1f), new Vector2(860f, 110f), new Vector2(450f, -80f));
+        var toggles = UiKit.Rect(content, "DeckSelectButtons", new Vector2(0f, 1f), new Vector2(1120f, 110f), new Vector2(580f, -80f));
         var deckButtons = toggles.SceneObject.AddComponent<DeckSelectButtons>();
         deckButtons.Group = toggles.SceneObject.AddComponent<ToggleGroup>();
         for (int i = 0; i < SaveData.MaxDeck; i++)
