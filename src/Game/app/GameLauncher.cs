@@ -24,6 +24,7 @@ public static class GameLauncher
     private static readonly (string Name, Action<EngineLoop> Register)[] Scenes =
     {
         (HexHoldout.App.SceneNames.TitleScene, HexHoldout.Account.TitleSceneLayout.Register),
+        (HexHoldout.App.SceneNames.LobbyScene, HexHoldout.Lobby.LobbySceneLayout.Register),
         (EngineShowcaseScene.Name, EngineShowcaseScene.Register),
         (FigureViewerScene.Name, FigureViewerScene.Register),
         (TileMapDebugScene.Name, TileMapDebugScene.Register),
@@ -35,7 +36,7 @@ public static class GameLauncher
     };
 
     /// <summary>The scenes --scene can start in.</summary>
-    public static IEnumerable<string> SceneNames => Scenes.Select(s => s.Name).Union(PlaceholderScenes.Names);
+    public static IEnumerable<string> SceneNames => Scenes.Select(s => s.Name).Union(PlaceholderScenes.StandsFor);
 
     public static void RegisterScenes(EngineLoop loop)
     {

@@ -26,15 +26,17 @@ public static class PlaceholderScenes
 {
     public const string LobbyText = "Lobby - coming soon.\nThis placeholder stands where the lobby will be.";
     public const string TutorialText = "Tutorial - coming soon.\nThis placeholder stands where the tutorial battle will be.";
+    public const string GameText = "Stage battle - coming soon.\nThis placeholder stands where the stage battle will be; the lobby has charged the energy.";
 
-    /// <summary>The names a stand-in is kept for.</summary>
-    public static IReadOnlyList<string> Names { get; } = new[] { SceneNames.LobbyScene, SceneNames.TutorialGameScene };
+    /// <summary>The scene names a stand-in is registered for when nothing else has them.</summary>
+    public static readonly string[] StandsFor = { SceneNames.LobbyScene, SceneNames.TutorialGameScene, SceneNames.GameScene };
 
     /// <summary>Registers the stand-ins for the names that have no scene yet.</summary>
     public static void Register(EngineLoop loop)
     {
         if (!loop.Scenes.IsRegistered(SceneNames.LobbyScene)) loop.Scenes.Register(SceneNames.LobbyScene, _ => BuildLobby());
         if (!loop.Scenes.IsRegistered(SceneNames.TutorialGameScene)) loop.Scenes.Register(SceneNames.TutorialGameScene, _ => BuildTutorial());
+        if (!loop.Scenes.IsRegistered(SceneNames.GameScene)) loop.Scenes.Register(SceneNames.GameScene, _ => BuildGame());
     }
 
     /// <summary>The lobby stand-in; its interface manager is returned for tests.</summary>
@@ -72,6 +74,16 @@ public static class PlaceholderScenes
             Preferences.SetInt(HexHoldout.Account.TitleScene.TutorialPreference, 1);
             Scenes.Load(SceneNames.LobbyScene);
         };
+        Localize.UpdateLocalize();
+        return frame.Manager;
+    }
+
+    /// <summary>The stage battle stand-in: it says so, and its button goes back to the lobby.</summary>
+    public static UIManager BuildGame()
+    {
+        var (frame, panel) = Base("Sprites/Backgrounds/Stage_City#Stage_City", GameText, topBar: false);
+        var back = UiKit.Button(panel, "BtnBack", "BUTTON_BACK", "Button_Orange", new Vector2(0.5f, 0f), new Vector2(320f, 96f), new Vector2(0f, 80f));
+        back.OnClick += () => Scenes.Load(SceneNames.LobbyScene);
         Localize.UpdateLocalize();
         return frame.Manager;
     }

@@ -1,0 +1,165 @@
+using HexHoldout.App;
+using HexHoldout.Account;
+using HexHoldout.Data;
+using HexHoldout.Engine;
+using HexHoldout.Engine.Platform;
+using HexHoldout.UI;
+
+namespace HexHoldout.Lobby;
+
+/// <summary>The plain lobby: the main buttons, the stage card, the top bar and the deck on its map.</summary>
+public sealed class LobbyGameState : State<LobbyScene>
+{
+    public const float CameraSeconds = 0.4f;
+
+    public override void OnEnter()
+    {
+        var lobby = context;
+        lobby.MoveCamera(CameraSeconds, () =>
+        {
+            lobby.MainButtons?.SetActive(true);
+            lobby.StageSelectWindow?.SceneObject.SetActive(true);
+        });
+        lobby.DeckSelectButtons?.SceneObject.SetActive(false);
+        lobby.CharacterListWindow?.SceneObject.SetActive(false);
+        lobby.CounterAttackModeMainButtons?.SetActive(false);
+        lobby.CounterAttackModeDeckEditButtons?.SetActive(false);
+        lobby.StartRoutine(lobby.CameraOrthographicSizeScale(LobbyScene.CameraSize, 1.2f));
+
+        var ui = lobby.UI;
+        if (ui != null)
+        {
+            ui.IsForceTopMenuHide = false;
+            ui.UIProfile?.SceneObject.SetActive(true);
+            ui.SubMenusBackground?.SceneObject.SetActive(true);
+            ui.StatusTopMenuBar?.SceneObject.SetActive(true);
+        }
+        lobby.LobbyTileMap?.SceneObject.SetActive(true);
+
+        var save = DataManager.Instance.SaveData;
+        lobby.BtnModeLock?.SetActive(save.StageClear.Length == 0 || !save.StageClear[0]);
+
+        var check = AchievementCheck.Instance;
+        check.CheckAchievement(true);
+        check.ShowAlram();
+
+        var sound = SoundGOManager.Instance;
+        if (sound.LAST_BGM_NAME != LobbyScene.Music)
+        {
+            sound.StopBGM();
+            sound.PlayAudioClip(LobbyScene.Music, SoundGOManager.AUDIOTYPE.BGM, true);
+        }
+
+        if (!Preferences.HasKey(UIManager.QuestMarkPreference)) Preferences.SetInt(UIManager.QuestMarkPreference, 0);
+        if (Preferences.GetInt(UIManager.QuestMarkPreference) == 1) ui?.EnableQuestMark(true);
+    }
+
+    public override void Update(float deltaTime) { }
+
+    public override void OnExit()
+    {
+        var ui = context.UI;
+        if (ui == null) return;
+        ui.SubMenusBackground?.SceneObject.SetActive(false);
+        ui.StatusTopMenuBar?.SceneObject.SetActive(false);
+        ui.UIProfile?.SceneObject.SetActive(false);
+    }
+}
+
+/// <summary>Deck editing: the toggles, the hero list and the tile overlay; every change is saved as it is made.</summary>
+public sealed class BattleDeckEditGameState : State<LobbyScene>
+{
+    public override void OnEnter()
+    {
+        var lobby = context;
+        lobby.MoveCamera(0f, () =>
+        {
+            var save = DataManager.Instance.SaveData;
+            lobby.DeckSelectButtons?.SceneObject.SetActive(true);
+            lobby.DeckSelectButtons?.SetSelectDeck(save.CurrentDeck);
+            var list = lobby.CharacterListWindow;
+            if (list != null)
+            {
+                list.SceneObject.SetActive(true);
+                list.OnChangeDeck = null;
+                list.SelectDeck(save.CurrentDeck);
+                list.DeckSelectBox?.SceneObject.SetActive(true);
+                list.OnChangeDeck = ChangeLobbyCharacters;
+            }
+        });
+        lobby.MainButtons?.SetActive(false);
+        lobby.StageSelectWindow?.SceneObject.SetActive(false);
+        var ui = lobby.UI;
+        if (ui != null)
+        {
+            ui.IsForceTopMenuHide = true;
+            ui.StatusTopMenuBar?.SceneObject.SetActive(false);
+            ui.UIProfile?.SceneObject.SetActive(false);
+        }
+    }
+
+    public override void Update(float deltaTime) { }
+
+    public override void OnExit()
+    {
+        var lobby = context;
+        var ui = lobby.UI;
+        if (ui != null)
+        {
+            ui.IsForceTopMenuHide = false;
+            ui.StatusTopMenuBar?.SceneObject.SetActive(true);
+            ui.UIProfile?.SceneObject.SetActive(true);
+        }
+        lobby.CharacterListWindow?.DeckSelectBox?.SceneObject.SetActive(false);
+        lobby.CharacterListWindow?.DeckSelectBox?.SetTileColor(-1);
+        UserDataHander.Instance.SaveDeckData(false);
+    }
+
+    /// <summary>The figures of deck <paramref name="deck"/> replace those on the map.</summary>
+    public void ChangeLobbyCharacters(int deck)
+    {
+        if (context.LobbyTileMap != null) LobbyFigures.Clear(context.LobbyTileMap);
+        context.CreateLobbyCharacters(deck);
+    }
+}
+
+/// <summary>
+/// The counter-attack formation screen. Its map, buttons and battle belong to the counter-attack
+/// mode; the lobby only switches to it and back.
+/// </summary>
+public sealed class CounterAttackModeGameStage : State<LobbyScene>
+{
+    public override void OnEnter()
+    {
+        context.MainButtons?.SetActive(false);
+        context.StageSelectWindow?.SceneObject.SetActive(false);
+        context.CounterAttackModeMainButtons?.SetActive(true);
+        context.CounterAttackModeDeckEditButtons?.SetActive(false);
+    }
+
+    public override void Update(float deltaTime) { }
+
+    public override void OnExit() => context.CounterAttackModeMainButtons?.SetActive(false);
+}
+
+/// <summary>Editing the counter-attack formation (the mode's own screen).</summary>
+public sealed class CounterAttackModeDeckEditGameStage : State<LobbyScene>
+{
+    public override void OnEnter() => context.CounterAttackModeDeckEditButtons?.SetActive(true);
+
+    public override void Update(float deltaTime) { }
+
+    public override void OnExit() => context.CounterAttackModeDeckEditButtons?.SetActive(false);
+}
+
+/// <summary>The summon screen opened from the shop's summon cards; it hides the lobby's buttons while it shows.</summary>
+public sealed class HeroSummonState : State<LobbyScene>
+{
+    public override void OnEnter()
+    {
+        context.MainButtons?.SetActive(false);
+        context.StageSelectWindow?.SceneObject.SetActive(false);
+    }
+
+    public override void Update(float deltaTime) { }
+}

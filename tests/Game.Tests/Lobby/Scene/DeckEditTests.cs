@@ -1,0 +1,151 @@
+using HexHoldout.Characters;
+using HexHoldout.Data;
+using HexHoldout.Lobby;
+
+namespace HexHoldout.Game.Tests.Lobby.Scene;
+
+public class DeckEditTests
+{
+    private static CharacterListWindow Edit(LobbySceneFixture f)
+    {
+        f.Lobby.OnDeck();
+        f.Step(2);
+        return f.Lobby.CharacterListWindow!;
+    }
+
+    private static CharacterData Hero(LobbySceneFixture f, int index) => f.Save.CharacterDatas[index];
+
+    [Fact]
+    public void The_new_record_deck_of_five_stands_on_the_six_tile_map_and_the_list_marks_it()
+    {
+        using var f = new LobbySceneFixture();
+        var list = Edit(f);
+        var map = f.Lobby.LobbyTileMap!;
+
+        Assert.Equal(6, map.Tiles.Count);
+        for (int i = 0; i < 5; i++) Assert.Equal(Hero(f, i), LobbyFigures.HeroOn(map, i));
+        Assert.Null(LobbyFigures.HeroOn(map, 5));
+        Assert.Equal(f.Save.CharacterDatas.Count, list.items.Count);
+        Assert.All(list.items, box => Assert.Equal(box.Index < 5, box.TextUsing!.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Drops_fill_replace_refuse_a_duplicate_and_ignore_a_drop_off_the_tiles()
+    {
+        using var f = new LobbySceneFixture();
+        var list = Edit(f);
+        var map = f.Lobby.LobbyTileMap!;
+        var deck = f.Save.Decks[f.Save.CurrentDeck];
+        var newcomer = Hero(f, 7);
+        f.Data.AddCardCount(newcomer.Id, 1);
+
+        Assert.Equal(DeckDrop.NoTile, list.DropOnTile(newcomer, -1));
+        Assert.Equal(DeckDrop.AlreadyInDeck, list.DropOnTile(Hero(f, 0), 3));
+        Assert.Equal(Hero(f, 3), LobbyFigures.HeroOn(map, 3));
+
+        Assert.True(list.RemoveFromDeck(2));
+        Assert.Equal(Deck.Empty, deck.CharacterIds[2]);
+        Assert.Null(LobbyFigures.HeroOn(map, 2));
+        Assert.Equal(DeckDrop.Added, list.DropOnTile(newcomer, 2));
+        Assert.Equal(newcomer.Id, deck.CharacterIds[2]);
+
+        var replaced = Hero(f, 4);
+        var other = Hero(f, 8);
+        f.Data.AddCardCount(other.Id, 1);
+        Assert.Equal(DeckDrop.Replaced, list.DropOnTile(other, 4));
+        Assert.Equal(other, LobbyFigures.HeroOn(map, 4));
+        Assert.False(list.GetUIHumanBox(replaced.Id)!.TextUsing!.SceneObject.ActiveSelf);
+        Assert.True(list.GetUIHumanBox(other.Id)!.TextUsing!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_hero_not_owned_is_neither_dropped_nor_opened()
+    {
+        using var f = new LobbySceneFixture();
+        var list = Edit(f);
+        var stranger = Hero(f, 9);
+        Assert.False(f.Save.IsOpened(stranger));
+
+        Assert.Equal(DeckDrop.NotOwned, list.DropOnTile(stranger, 0));
+        Assert.Null(list.OpenDetail(stranger));
+        Assert.Empty(f.Lobby.UI!.OpendPopups);
+        Assert.True(list.GetUIHumanBox(stranger.Id)!.IsNotOpened);
+    }
+
+    [Fact]
+    public void Removals_and_additions_are_saved_at_once_and_read_back_after_a_restart_mid_edit()
+    {
+        using var f = new LobbySceneFixture();
+        var list = Edit(f);
+        var newcomer = Hero(f, 7);
+        f.Data.AddCardCount(newcomer.Id, 1);
+        list.RemoveFromDeck(1);
+        list.RemoveFromDeck(5);
+        list.DropOnTile(newcomer, 5);
+        f.Game.Account.Flush();
+
+        // Quit without leaving deck editing.
+        f.RestartAndOpen();
+
+        var deck = f.Save.Decks[f.Save.CurrentDeck].CharacterIds;
+        Assert.Equal(Deck.Empty, deck[1]);
+        Assert.Equal(newcomer.Id, deck[5]);
+        Assert.Equal(f.Save.CharacterDatas[0].Id, deck[0]);
+        Assert.Null(LobbyFigures.HeroOn(f.Lobby.LobbyTileMap!, 1));
+    }
+
+    [Fact]
+    public void Switching_decks_rebuilds_the_figures_and_badges_and_is_remembered()
+    {
+        using var f = new LobbySceneFixture();
+        var list = Edit(f);
+        var map = f.Lobby.LobbyTileMap!;
+
+        // The new record fills the first three decks; deck 5 is empty.
+        list.ToggleSelectDeck(4, true);
+        f.Step();
+
+        Assert.Equal(4, f.Save.CurrentDeck);
+        Assert.Empty(map.Characters);
+        Assert.All(list.items, box => Assert.False(box.TextUsing!.SceneObject.ActiveSelf));
+
+        list.DropOnTile(Hero(f, 2), 0);
+        list.ToggleSelectDeck(0, true);
+        f.Step();
+        Assert.Equal(5, map.Characters.Count);
+        f.Game.Account.Flush();
+        f.RestartAndOpen();
+        Assert.Equal(0, f.Save.CurrentDeck);
+        Assert.Equal(Hero(f, 2).Id, f.Save.Decks[4].CharacterIds[0]);
+    }
+
+    [Fact]
+    public void A_record_forgets_a_figure_taken_off_its_tile_and_a_reused_figure_is_not_its_own()
+    {
+        using var f = new LobbySceneFixture();
+        var list = Edit(f);
+        var map = f.Lobby.LobbyTileMap!;
+        var first = Hero(f, 0);
+        var figure = LobbyFigures.FigureOf(first);
+        Assert.NotNull(figure);
+
+        list.RemoveFromDeck(0);
+        Assert.Null(first.Human);
+        Assert.Null(LobbyFigures.FigureOf(first));
+
+        // The pool hands the same figure to the next hero of the same kind; a stale reference set by hand still names none.
+        first.Human = figure;
+        var newcomer = Hero(f, 7);
+        f.Data.AddCardCount(newcomer.Id, 1);
+        list.DropOnTile(newcomer, 0);
+        figure!.SetCharacterData(newcomer);
+        Assert.Null(LobbyFigures.FigureOf(first));
+        Assert.Null(first.Human);
+
+        // Marking the removed hero's figure must not mark the hero now standing there.
+        first.IsShowExclamationMark = true;
+        LobbyFigures.SetExclamationMark(first, true);
+        var newcomerCanvas = LobbyFigures.FigureOf(newcomer)?.CharacterCanvas;
+        Assert.False(newcomerCanvas?.ExclamationMark.SceneObject.ActiveSelf ?? false);
+    }
+}

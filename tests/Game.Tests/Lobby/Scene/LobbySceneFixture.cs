@@ -1,0 +1,73 @@
+using HexHoldout.Account;
+using HexHoldout.App;
+using HexHoldout.Data;
+using HexHoldout.Engine;
+using HexHoldout.Engine.Platform;
+using HexHoldout.Lobby;
+
+namespace HexHoldout.Game.Tests.Lobby.Scene;
+
+/// <summary>
+/// The real lobby scene on a signed-in guest's new record (real services, embedded database),
+/// with preferences in a temp file and scene loads recorded instead of made.
+/// </summary>
+public sealed class LobbySceneFixture : IDisposable
+{
+    private readonly PreferenceStore previousPrefs_ = Preferences.Store;
+
+    public LobbySceneFixture(bool tutorialDone = true)
+    {
+        Game = new LobbyFixture();
+        Preferences.Store = new PreferenceStore(Path.Combine(Game.Account.Folder, "prefs.json"));
+        if (tutorialDone) Preferences.SetInt(TitleScene.TutorialPreference, 1);
+        Open();
+    }
+
+    public LobbyFixture Game { get; }
+    public DataManager Data => Game.Data;
+    public SaveData Save => Data.SaveData;
+    public LobbyScene Lobby { get; private set; } = null!;
+    public List<string> Loaded { get; } = new();
+    public List<string> Messages { get; } = new();
+
+    /// <summary>Builds the lobby scene and steps until its start routine has run.</summary>
+    public void Open()
+    {
+        var host = Game.Account.Host;
+        host.Loop.Scenes.Register(SceneNames.LobbyScene, _ => Lobby = LobbySceneLayout.Build());
+        host.Loop.Scenes.Load(SceneNames.LobbyScene);
+        Lobby.LoadScene = Loaded.Add;
+        Assert.True(host.StepUntil(() => Lobby.IsInitialized, 60), "the lobby never initialised");
+        host.StepFrames(20);
+        Log.AddSink(messageSink_);
+    }
+
+    private readonly MemoryLogSink messageSink_ = new();
+
+    public void Step(int frames = 1) => Game.Account.Host.StepFrames(frames);
+
+    /// <summary>The text the banner shows now, or null.</summary>
+    public string? Banner
+    {
+        get
+        {
+            var message = Lobby.UI?.GameMessage;
+            return message != null && message.SceneObject.ActiveSelf ? message.Msg?.Text : null;
+        }
+    }
+
+    /// <summary>Quits, starts again, reloads the record and opens the lobby again.</summary>
+    public void RestartAndOpen()
+    {
+        Log.RemoveSink(messageSink_);
+        Game.RestartAndLoad();
+        Open();
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(messageSink_);
+        Game.Dispose();
+        Preferences.Store = previousPrefs_;
+    }
+}
