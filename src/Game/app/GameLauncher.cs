@@ -29,6 +29,8 @@ public static class GameLauncher
         (UiFrameShowcaseScene.Name, UiFrameShowcaseScene.Register),
         (AdCardDebugScene.Name, AdCardDebugScene.Register),
         (BattleSandboxScene.Name, loop => BattleSandboxScene.Register(loop)),
+        (ShopDebugScene.Name, ShopDebugScene.Register),
+        (ShopDebugScene.PlayName, ShopDebugScene.RegisterPlay),
     };
 
     /// <summary>The scenes --scene can start in.</summary>

@@ -114,11 +114,11 @@ public static class ShopPopupTemplate
         else
         {
             caption?.SceneObject.SetActive(false);
-            var cost = UiKit.Rect(button, "ImgCostIcon", new Vector2(0.5f, 0.5f), new Vector2(56f, 56f), new Vector2(-70f, 2f));
+            var cost = UiKit.Rect(button, "ImgCostIcon", new Vector2(0.5f, 0.5f), new Vector2(56f, 56f), new Vector2(-48f, 2f));
             view.ImgCostIcon = cost.SceneObject.AddComponent<Image>();
             view.ImgCostIcon.PreserveAspect = true;
             view.ImgCostIcon.RaycastTarget = false;
-            view.TextPrice = UiKit.Text(button, "TextPrice", string.Empty, 38f, Center, new Vector2(150f, 60f), new Vector2(30f, 3f), bold: true,
+            view.TextPrice = UiKit.Text(button, "TextPrice", string.Empty, 38f, Center, new Vector2(130f, 60f), new Vector2(51f, 3f), bold: true,
                 alignment: TextAlignment.MiddleLeft);
             view.TextPrice.Color = Color.White;
         }

@@ -28,6 +28,9 @@ public sealed class SummonHeroPopup : PopupBase
     /// <summary>The light's pool template, played on every slot.</summary>
     public string? SummonLightEffect = Lobby.SummonLightEffect.TemplateName;
 
+    /// <summary>Places slot i of n shown (the template centres the row).</summary>
+    public Action<SummonHeroItem, int, int>? PlaceSlot;
+
     public SummonSession? Session { get; private set; }
 
     public ShopCardSummon? CardData => Session?.CardData;
@@ -103,12 +106,14 @@ public sealed class SummonHeroPopup : PopupBase
         var results = Session?.Results ?? Array.Empty<SummonHeroResult>();
         if (results.Count > summonHeroItems.Count)
             Log.Error($"Summon screen: {results.Count} heroes drawn but only {summonHeroItems.Count} slots; the rest are credited but not shown");
+        int shown = Math.Min(results.Count, summonHeroItems.Count);
         for (int i = 0; i < summonHeroItems.Count; i++)
         {
             var item = summonHeroItems[i];
             bool has = i < results.Count;
             item.SceneObject.SetActive(has);
             if (!has) continue;
+            PlaceSlot?.Invoke(item, i, shown);
             item.SetHero(results[i]);
             item.SummonLightEffect = SummonLightEffect;
             item.Init();

@@ -27,7 +27,7 @@ public static class SummonHeroPopupTemplate
         SummonLightEffect.RegisterTemplate(Templates.Registry);
         var root = UiKit.Rect(parent, "SummonHeroPopup", Center, Vector2.Zero, Vector2.Zero);
         // The stage leaves the top bar in view, so the player sees what each summon costs.
-        root.Stretch(0f, 0f, 150f, 0f);
+        root.Stretch(0f, 0f, 0f, 150f);
         var stage = UiKit.Image(root, null, raycast: true);
         stage.Sprite = Sprite.FromTexture(Texture.White);
         stage.Color = new Color(0.05f, 0.06f, 0.1f, 0.94f);
@@ -38,6 +38,8 @@ public static class SummonHeroPopupTemplate
 
         var row = UiKit.Rect(root, "Slots", Center, new Vector2(SlotCount * SlotSize.X + (SlotCount - 1) * SlotSpacing, SlotSize.Y), new Vector2(0f, 40f));
         for (int i = 0; i < SlotCount; i++) popup.summonHeroItems.Add(BuildSlot(row, i));
+        popup.PlaceSlot = (item, i, n) =>
+            RectTransform.Of(item.SceneObject).AnchoredPosition = new Vector2((i - (n - 1) / 2f) * (SlotSize.X + SlotSpacing), 0f);
 
         popup.BtnConfirm = UiKit.Button(root, "BtnConfirm", "BUTTON_SUMMON_AGAIN", "Button_Orange", new Vector2(0.5f, 0f), new Vector2(460f, 130f),
             new Vector2(-270f, 120f));
@@ -79,7 +81,7 @@ public static class SummonHeroPopupTemplate
 
     private static SummonHeroItem BuildSlot(RectTransform row, int index)
     {
-        var rt = UiKit.Rect(row, "SummonHeroItem_" + index, new Vector2(0f, 0.5f), SlotSize, new Vector2(SlotSize.X / 2f + index * (SlotSize.X + SlotSpacing), 0f));
+        var rt = UiKit.Rect(row, "SummonHeroItem_" + index, Center, SlotSize, Vector2.Zero);
         var item = rt.SceneObject.AddComponent<SummonHeroItem>();
         item.TextCountNum = UiKit.Text(rt, "TextCountNum", string.Empty, 44f, new Vector2(0.5f, 0f), new Vector2(200f, 60f), new Vector2(0f, -40f), bold: true);
         item.TextCountNum.Color = UiKit.GainColor;

@@ -19,7 +19,7 @@ public sealed class SummonLightEffect : Component
     private const int BurstFrames = 10;
 
     public float Duration = DefaultDuration;
-    public Image? Pillar;
+    public Image[] Pillars = Array.Empty<Image>();
     public Image? Burst;
     public Sprite?[] Frames = Array.Empty<Sprite?>();
 
@@ -38,10 +38,17 @@ public sealed class SummonLightEffect : Component
     {
         var rt = UiKit.Rect(parent, TemplateName, new Vector2(0.5f, 0.5f), new Vector2(300f, 420f), Vector2.Zero);
         var effect = rt.SceneObject.AddComponent<SummonLightEffect>();
-        var pillar = UiKit.Rect(rt, "Pillar", new Vector2(0.5f, 0.5f), new Vector2(150f, 560f), Vector2.Zero);
-        effect.Pillar = pillar.SceneObject.AddComponent<Image>();
-        effect.Pillar.Sprite = Sprite.FromTexture(Texture.White);
-        effect.Pillar.RaycastTarget = false;
+        // Three nested beams of falling width make a pillar brighter at its core than at its edge.
+        float[] widths = { 170f, 110f, 50f };
+        effect.Pillars = new Image[widths.Length];
+        for (int i = 0; i < widths.Length; i++)
+        {
+            var pillar = UiKit.Rect(rt, "Pillar" + i, new Vector2(0.5f, 0.5f), new Vector2(widths[i], 620f - i * 40f), Vector2.Zero);
+            var image = pillar.SceneObject.AddComponent<Image>();
+            image.Sprite = Sprite.FromTexture(Texture.White);
+            image.RaycastTarget = false;
+            effect.Pillars[i] = image;
+        }
         var burst = UiKit.Rect(rt, "Burst", new Vector2(0.5f, 0.5f), new Vector2(340f, 340f), Vector2.Zero);
         effect.Burst = burst.SceneObject.AddComponent<Image>();
         effect.Burst.PreserveAspect = true;
@@ -68,11 +75,11 @@ public sealed class SummonLightEffect : Component
     // burst in the second half, as the card appears.
     private void Show(float t)
     {
-        if (Pillar != null)
+        float swell = MathF.Sin(MathF.PI * Math.Min(1f, t * 1.2f));
+        foreach (var pillar in Pillars)
         {
-            float swell = MathF.Sin(MathF.PI * Math.Min(1f, t * 1.2f));
-            Pillar.Color = new Color(1f, 0.85f, 0.4f, 0.85f * swell);
-            Pillar.Transform.LocalScale = new Vector3(0.3f + 0.9f * swell, 1f, 1f);
+            pillar.Color = new Color(1f, 0.88f, 0.5f, 0.3f * swell);
+            pillar.Transform.LocalScale = new Vector3(0.3f + 0.9f * swell, 1f, 1f);
         }
         if (Burst != null)
         {
