@@ -45,11 +45,12 @@ public static class ShopPopups
         }, true);
     }
 
-    /// <summary>The lobby's quest button: the missions on the quest tab.</summary>
-    public static AchievementPopup? OpenAchievements(UIManager ui, AchievementPopup.Tab tab = AchievementPopup.Tab.Quest) =>
+    /// <summary>The lobby's quest button: the missions on the quest tab, counting down on <paramref name="clock"/> (the game's server clock unless given).</summary>
+    public static AchievementPopup? OpenAchievements(UIManager ui, AchievementPopup.Tab tab = AchievementPopup.Tab.Quest, IServerClock? clock = null) =>
         ui.OpenPopup<AchievementPopup>(AchievementPopupName, popup =>
         {
             popup.BtnClose!.OnClick += popup.Close;
+            popup.Clock = clock ?? popup.Clock;
             popup.Init(tab);
         }, false);
 }
