@@ -87,6 +87,9 @@ public sealed class ShopDebugDriver : Component
     private float waited_;
     private ShopDebugTour? tourSteps_;
 
+    // Kept: at quit the managers may let their references go before this driver's hook runs.
+    private DataManager? data_;
+
     public void Setup(UIManager ui, bool tour)
     {
         ui_ = ui;
@@ -147,6 +150,7 @@ public sealed class ShopDebugDriver : Component
             Log.Info("ShopDebug: new record " + ShopDebugScene.Describe(dm));
         }
         loaded_ = true;
+        data_ = dm;
         BattleEnergyManager.Instance.SetLoginTime((long)(ShopDebugScene.ServerTime - DateTime.UnixEpoch).TotalMilliseconds);
     }
 
@@ -176,6 +180,6 @@ public sealed class ShopDebugDriver : Component
 
     protected override void OnApplicationQuit()
     {
-        if (loaded_ && DataManager.Current is { } dm) Log.Info("ShopDebug: at quit " + ShopDebugScene.Describe(dm));
+        if (data_ != null) Log.Info("ShopDebug: at quit " + ShopDebugScene.Describe(data_));
     }
 }
