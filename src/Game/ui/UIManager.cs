@@ -37,6 +37,9 @@ public sealed partial class UIManager : FMonoSingleton<UIManager>, IAccountDispl
     public Image? QuestMenuMark;
     public TooltipView? Tooltip;
 
+    /// <summary>The developer shop panel, made the first time it is opened.</summary>
+    public Shop? Shop;
+
     /// <summary>Open popups in the order they were opened.</summary>
     public readonly List<PopupBase> OpendPopups = new();
 
@@ -95,6 +98,26 @@ public sealed partial class UIManager : FMonoSingleton<UIManager>, IAccountDispl
             OpenedItemUI = false;
         }
         if (Input.GetKeyDown(Key.Escape) && !UISystem.Current.IsTyping) OnEscape();
+    }
+
+    /// <summary>Shows the developer shop panel over the dim; its close button hides both again.</summary>
+    public Shop OpenShop()
+    {
+        if (Shop is not { IsAlive: true })
+        {
+            Shop = Shop.Build(PopupParent?.SceneObject ?? Canvas?.SceneObject ?? SceneObject);
+            Shop.SceneObject.SetActive(false);
+        }
+        var panel = Shop;
+        panel.Create(() =>
+        {
+            panel.SceneObject.SetActive(false);
+            if (OpendPopups.Count == 0) ClosePopupBackground();
+        });
+        if (OpendPopups.Count == 0) OpenPopupBackground();
+        panel.SceneObject.SetActive(true);
+        panel.Transform.SetAsLastSibling();
+        return panel;
     }
 
     /// <summary>Shows or hides the quest button's mark and stores the choice in the preferences.</summary>

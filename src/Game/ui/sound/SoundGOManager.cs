@@ -69,6 +69,10 @@ public sealed partial class SoundGOManager : FMonoSingleton<SoundGOManager>, IBa
 
     public SceneObject? EffectHolder => SFX.IsLive() ? SFX : null;
 
+    /// <summary>The running game's sound manager, or null; never creates one (a screen without sound stays silent).</summary>
+    public static SoundGOManager? Current =>
+        s_instance is { IsAlive: true } m && EngineLoop.HasCurrent && m.SceneObject.World == EngineLoop.Current ? m : null;
+
     protected override void Awake()
     {
         if (s_instance != null && !ReferenceEquals(s_instance, this) && s_instance.IsAlive)
