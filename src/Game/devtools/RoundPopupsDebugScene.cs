@@ -14,7 +14,7 @@ namespace HexHoldout.DevTools;
 /// between rounds opened one after the other over seeded data, each for
 /// <see cref="SecondsEach"/> seconds of game time: the supply, the shop with box 1 bought (sold
 /// out), the rebirth offer counting down, and the rebirth's video button pressed (the video card).
-/// With --frames at 60 a second, frames 120, 300, 480 and 660 show each of them.
+/// At the game's 30 frames a second, frames 60, 150, 240 and 330 show each of them.
 /// </summary>
 public static class RoundPopupsDebugScene
 {

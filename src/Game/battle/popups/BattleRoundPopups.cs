@@ -60,9 +60,9 @@ public static class BattleRoundPopups
         SetKey(title, "TITLE_BATTLE_SHOP");
         var popup = frame.SceneObject.AddComponent<BattleShopPopup>();
         popup.BtnClose = close;
-        popup.MedalNum = MedalCounter(frame, new Vector2(0f, 1f), new Vector2(190f, -150f));
+        popup.MedalNum = MedalCounter(frame, new Vector2(0f, 1f), new Vector2(200f, -128f));
         for (int i = 0; i < BattleShopPopup.ItemMax; i++)
-            popup.ItemBoxes.Add(BattleItemBox.Build(frame, "ItemBox_" + i, new Vector2((i - 1) * 370f, 10f), shop: true));
+            popup.ItemBoxes.Add(BattleItemBox.Build(frame, "ItemBox_" + i, new Vector2((i - 1) * 370f, -20f), shop: true));
 
         popup.TextShopTier = UiKit.Text(frame, "TextShopTier", string.Empty, 36f, new Vector2(0.5f, 0f), new Vector2(360f, 60f), new Vector2(-260f, 92f), bold: true);
         popup.BtnUpgrade = UiKit.Button(frame, "BtnUpgrade", "BUTTON_UPGRADE", "Button_Green", new Vector2(0.5f, 0f), new Vector2(380f, 104f), new Vector2(170f, 92f));
