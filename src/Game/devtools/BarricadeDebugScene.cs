@@ -15,7 +15,7 @@ namespace HexHoldout.DevTools;
 
 /// <summary>
 /// A developer scene (--scene BarricadeDebug): the wooden barricade of its data asset on the
-/// city background with a plank, a mirror plate and a wrench in its slots, hit every
+/// city background with a plank, a mirror plate and a wrench (tier 2) in its slots, hit every
 /// <see cref="HitSeconds"/> seconds by a stand-in attacker for <see cref="HitDamage"/>; its
 /// display shows health and items, the picture cracks below half health, and every hit and
 /// reflection is logged.
@@ -45,14 +45,12 @@ public static class BarricadeDebugScene
 
         var asset = BarricadeScriptableObject.Load() ?? new BarricadeScriptableObject { Name = "BARRICADE_NAME_1", Health = 2000 };
         var barricadeObject = new SceneObject(loop, "Barricade");
-        barricadeObject.Transform.Position = new Vector3(-1.5f, -1.2f, 0f);
+        barricadeObject.Transform.Position = new Vector3(-1.5f, -2.3f, 0f);
         barricadeObject.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
         var sr = barricadeObject.AddComponent<SpriteRenderer>();
         sr.Sprite = asset.GetIcon();
         var barricade = barricadeObject.AddComponent<Barricade>();
         barricade.SetData(asset);
-        foreach (var id in ItemIds)
-            if (data.FindItem(id) is { } kind) barricade.AddItem(new ItemData(kind, 2));
 
         var frame = UiFrameBuilder.Build(topBar: false, profile: false);
         var icon = BuildIcon(frame.Content, asset);
@@ -111,8 +109,15 @@ public sealed class DebugAttacker : Component, IDamagable
         Log.Info($"BarricadeDebug: reflected {damage} back to the attacker ({Taken} in all)");
     }
 
+    // The barricade items are authored but kept out of the game's item list, so they are read here by path.
     protected override void Start()
     {
+        foreach (var id in BarricadeDebugScene.ItemIds)
+        {
+            if (Assets.Load<Item>($"Data/Item/Item_{id:D2}") is not { } kind) continue;
+            kind.Init();
+            Target?.AddItem(new ItemData(kind, 2));
+        }
         Icon?.SetItem(Target?.GetItemDataList() ?? new List<ItemData>());
         StartRoutine(Hit());
     }
