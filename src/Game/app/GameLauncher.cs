@@ -35,6 +35,8 @@ public static class GameLauncher
         (ReadyAreaDebugScene.Name, ReadyAreaDebugScene.Register),
         (ShopDebugScene.Name, ShopDebugScene.Register),
         (ShopDebugScene.PlayName, ShopDebugScene.RegisterPlay),
+        (RoundPopupsDebugScene.Name, RoundPopupsDebugScene.Register),
+        (BarricadeDebugScene.Name, BarricadeDebugScene.Register),
     };
 
     /// <summary>The scenes --scene can start in.</summary>
