@@ -34,6 +34,8 @@ public static class GameLauncher
         (BattleSandboxScene.Name, loop => BattleSandboxScene.Register(loop)),
         (SkillShowcaseScene.Name, loop => SkillShowcaseScene.Register(loop)),
         (ReadyAreaDebugScene.Name, ReadyAreaDebugScene.Register),
+        (RoundPopupsDebugScene.Name, RoundPopupsDebugScene.Register),
+        (BarricadeDebugScene.Name, BarricadeDebugScene.Register),
     };
 
     /// <summary>The scenes --scene can start in.</summary>
