@@ -36,6 +36,7 @@ public static class GameSceneLayout
         var field = BattleField.Create(ReadyAreaLayout.BattleView, showTiles: false);
         var ui = parts.Frame.Manager;
         ui.PopupPrefabs.Add(StageCompletePopup.RegistryName, StageCompletePopup.Build);
+        BattleRoundPopups.Register(ui);
         parts.Camera.SceneObject.AddComponent<Engine.Audio.AudioListener>();
 
         var sceneObject = new SceneObject(SceneNames.GameScene);

@@ -22,33 +22,19 @@ public interface IBattleRoundPopups
     bool OpenRebirth(int rebirthCount, float waitTime, int needGem, int addMedal, Action onRebirth, Action onClosed);
 }
 
-/// <summary>The offers as the scene's popups, opened by their registry names.</summary>
+/// <summary>The offers as the scene's popups, opened through their registry.</summary>
 public sealed class BattleRoundPopupsByName : IBattleRoundPopups
 {
-    public const string ShopPopupName = "BattleShopPopup";
-    public const string SupplyPopupName = "BattleSupplyPopup";
-    public const string RebirthPopupName = "BattleRebirthPopup";
-
     private readonly Func<UIManager?> ui_;
 
     public BattleRoundPopupsByName(Func<UIManager?> ui) => ui_ = ui;
 
-    public bool OpenShop(List<StageItemData> items, Action<ItemData> onBuy, Action onClosed) => Open(ShopPopupName);
+    public bool OpenShop(List<StageItemData> items, Action<ItemData> onBuy, Action onClosed) =>
+        ui_() is { } ui && BattleRoundPopups.OpenShop(ui, items, onBuy, onClosed) != null;
 
-    public bool OpenSupply(List<StageItemData> items, Action<ItemData?> onClosed) => Open(SupplyPopupName);
+    public bool OpenSupply(List<StageItemData> items, Action<ItemData?> onClosed) =>
+        ui_() is { } ui && BattleRoundPopups.OpenSupply(ui, items, item => onClosed(item), () => onClosed(null)) != null;
 
     public bool OpenRebirth(int rebirthCount, float waitTime, int needGem, int addMedal, Action onRebirth, Action onClosed) =>
-        Open(RebirthPopupName);
-
-    // A name nobody registered shows nothing; the round goes on without the offer.
-    private bool Open(string name)
-    {
-        var ui = ui_();
-        if (ui == null || !ui.PopupPrefabs.TryGet(name, out _))
-        {
-            Engine.Log.Info($"GameScene: no '{name}' to offer; going on without it");
-            return false;
-        }
-        return false;
-    }
+        ui_() is { } ui && BattleRoundPopups.OpenRebirth(ui, rebirthCount, waitTime, needGem, addMedal, onRebirth, onClosed) != null;
 }

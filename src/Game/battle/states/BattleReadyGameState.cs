@@ -61,6 +61,7 @@ public sealed class BattleReadyGameState : State<GameScene>
         state = ReadyGameState.Spawn;
 
         scene.BattleReadyArea?.ButtonsEnable(false);
+        scene.BattleReadyArea?.ReleaseIconObject?.SceneObject.SetActive(false);
         scene.BtnBack?.SceneObject.SetActive(false);
         scene.SpawnTileMap?.TileEnabled(true);
         if (scene.BatchTileMap != null) Board.ReadyAreaLayout.ShowBatchColumns(scene.BatchTileMap);
@@ -131,6 +132,7 @@ public sealed class BattleReadyGameState : State<GameScene>
         {
             area.SceneObject.SetActive(true);
             area.ButtonsEnable(true);
+            area.ReleaseIconObject?.SceneObject.SetActive(true);
             if (stateMachine.PreviousState == null) area.Init();
         }
         if (scene.ScrollCamera != null && scene.MainCamera != null)
