@@ -49,13 +49,15 @@ public sealed class FightBenchmark : IBenchmark
             var field = Fight(host, out var frames, animate);
             Clear(field);
             Array.Sort(frames.Micros, 0, frames.Count);
+            double min = frames.Micros[0];
             double median = frames.Micros[frames.Count / 2];
+            double p90 = frames.Micros[(int)(frames.Count * 0.9)];
             double p99 = frames.Micros[(int)(frames.Count * 0.99)];
             double gameSeconds = frames.Count * FrameTime;
             double speed = gameSeconds / frames.WallSeconds;
             runs.Add((speed, median, p99, frames.Bytes / (double)frames.Count));
             report.Line($"{label}, run {run + 1}: {(field.IsWin ? "won" : "lost")} after {frames.Count} frames ({gameSeconds:F1} game s in {frames.WallSeconds * 1000:F1} wall ms): " +
-                $"{speed:F0}x real time, frame median {median:F1} us, p99 {p99:F1} us, {frames.Bytes / (double)frames.Count:F1} B/frame");
+                $"{speed:F0}x real time, frame min {min:F1} us, median {median:F1} us, p90 {p90:F1} us, p99 {p99:F1} us, {frames.Bytes / (double)frames.Count:F1} B/frame");
         }
         var m = runs.OrderBy(r => r.Speed).ElementAt(1);
         report.Line($"{label}, median run: {m.Speed:F0}x real time, frame median {m.Median:F1} us, p99 {m.P99:F1} us, {m.Bytes:F1} B/frame allocated");

@@ -21,11 +21,45 @@ public static class AStar
     public static List<Tile> SearchWalkableTile(Tile originTile, Tile destTile)
     {
         if (originTile.aStar == null || destTile.aStar == null) return new List<Tile>();
+        var result = Run(originTile, destTile, out int steps);
+        var path = BuildPath(result, steps);
+        ResetGraph(destTile, open_!, closed_!);
+        return path;
+    }
+
+    /// <summary>
+    /// The first tile of the walk <see cref="SearchWalkableTile"/> would give, or null when it
+    /// would be empty; it builds no list, so a walking character's search allocates nothing.
+    /// </summary>
+    internal static Tile? SearchFirstStep(Tile originTile, Tile destTile)
+    {
+        if (originTile.aStar == null || destTile.aStar == null) return null;
+        var result = Run(originTile, destTile, out int steps);
+        var step = result;
+        for (int i = steps - 1; i > 0; i--) step = step!.aStar!.parent;
+        ResetGraph(destTile, open_!, closed_!);
+        return steps > 0 ? step : null;
+    }
+
+    // The search lists, kept between searches (one set per thread: tests run maps side by side).
+    [ThreadStatic] private static List<Tile>? open_;
+    [ThreadStatic] private static List<Tile>? closed_;
+
+    // Runs the search; returns the chosen tile and how many steps lead to it. The graph is left
+    // set for the caller to read the parents from, then reset.
+    private static Tile? Run(Tile originTile, Tile destTile, out int steps)
+    {
         var map = originTile.ParentTileMap;
+        var open = open_ ??= new List<Tile>(map?.Tiles.Count ?? 16);
+        var closed = closed_ ??= new List<Tile>(map?.Tiles.Count ?? 16);
+        open.Clear();
+        closed.Clear();
         map?.BeginOccupancySnapshot();
         try
         {
-            return Search(originTile, destTile);
+            var result = Search(originTile, destTile, open, closed);
+            steps = CountSteps(originTile, result, closed.Count + 1);
+            return result;
         }
         finally
         {
@@ -33,11 +67,8 @@ public static class AStar
         }
     }
 
-    private static List<Tile> Search(Tile originTile, Tile destTile)
+    private static Tile? Search(Tile originTile, Tile destTile, List<Tile> open, List<Tile> closed)
     {
-        int capacity = originTile.ParentTileMap?.Tiles.Count ?? 16;
-        var closed = new List<Tile>(capacity);
-        var open = new List<Tile>(capacity);
         // Costs count from the origin; its own cost may be left from an earlier search.
         originTile.aStar!.scoreG = 0f;
 
@@ -70,10 +101,7 @@ public static class AStar
 
         Tile? result = current;
         if (result == null && closed.Count > 0) result = NearestClosed(closed, destTile);
-
-        var path = BuildPath(originTile, result, closed.Count + 1);
-        ResetGraph(destTile, open, closed);
-        return path;
+        return result;
     }
 
     // The open tile with the smallest score, the earliest of equals, taken off the list.
@@ -113,8 +141,8 @@ public static class AStar
         return result;
     }
 
-    // From the chosen tile back along the parents to the step after the origin, in walking order.
-    private static List<Tile> BuildPath(Tile originTile, Tile? result, int maxSteps)
+    // The steps from the origin to the chosen tile along the parents.
+    private static int CountSteps(Tile originTile, Tile? result, int maxSteps)
     {
         int steps = 0;
         for (var t = result; t != null && t != originTile && steps < maxSteps; steps++)
@@ -123,7 +151,12 @@ public static class AStar
             if (parent == null || parent == t) break;
             t = parent;
         }
+        return steps;
+    }
 
+    // From the chosen tile back along the parents to the step after the origin, in walking order.
+    private static List<Tile> BuildPath(Tile? result, int steps)
+    {
         // Sized once and filled from its end, so building the walk allocates nothing more.
         var path = new List<Tile>(steps);
         for (int i = 0; i < steps; i++) path.Add(null!);
@@ -140,8 +173,8 @@ public static class AStar
     public static void ResetGraph(Tile hTile, List<Tile> oList, List<Tile> cList)
     {
         Reset(hTile);
-        foreach (var t in oList) Reset(t);
-        foreach (var t in cList) Reset(t);
+        for (int i = 0; i < oList.Count; i++) Reset(oList[i]);
+        for (int i = 0; i < cList.Count; i++) Reset(cList[i]);
     }
 
     private static void Reset(Tile tile)

@@ -235,4 +235,37 @@ public class PathSearchTests
 
         AssertAllNodesReset(f.Map);
     }
+
+    // Boards of the cases above: the walker, the target, then the other occupied tiles.
+    public static TheoryData<(int, int), (int, int), (int, int)[]> FirstStepBoards => new()
+    {
+        { (4, 2), (4, 2), new (int, int)[0] },
+        { (2, 2), (4, 2), new (int, int)[0] },
+        { (3, 2), (4, 2), new (int, int)[0] },
+        { (1, 2), (8, 2), new[] { (3, 2) } },
+        { (2, 2), (7, 2), new[] { (6, 2), (8, 2), (7, 1), (7, 3), (6, 1), (6, 3) } },
+        { (0, 0), (10, 4), new[] { (1, 0), (0, 1) } },
+        { (0, 2), (12, 2), new[] { (6, 1), (6, 2), (6, 3) } },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstStepBoards))]
+    public void The_first_step_search_gives_the_first_tile_of_the_walk_and_leaves_a_walk_already_returned_alone((int, int) o, (int, int) d, (int, int)[] blocked)
+    {
+        using var f = new BoardFixture();
+        var (origin, dest) = ((C: o.Item1, R: o.Item2), (C: d.Item1, R: d.Item2));
+        if (origin != dest) f.Put(origin.C, origin.R, TileCharacterKind.Human);
+        f.Put(dest.C, dest.R);
+        foreach (var (c, r) in blocked) f.Put(c, r);
+
+        var path = AStar.SearchWalkableTile(f.T(origin.C, origin.R), f.T(dest.C, dest.R));
+        var before = Cells(path);
+        var first = AStar.SearchFirstStep(f.T(origin.C, origin.R), f.T(dest.C, dest.R));
+
+        Assert.Equal(path.Count == 0 ? null : path[0], first);
+        AssertAllNodesReset(f.Map);
+        // The search lists are kept between searches; a walk handed out is the caller's own.
+        AStar.SearchWalkableTile(f.T(0, 4), f.T(dest.C, dest.R));
+        Assert.Equal(before, Cells(path));
+    }
 }

@@ -115,8 +115,8 @@ public abstract partial class CharacterBase
         // when the board's occupancy, the character's tile or the goal has changed since.
         ulong board = BoardKey(Target.Tile.Index);
         if (warnedNoPath_ && board == failedSearchKey_) return;
-        var path = AStar.SearchWalkableTile(Tile, Target.Tile);
-        if (path.Count == 0)
+        var first = AStar.SearchFirstStep(Tile, Target.Tile);
+        if (first == null)
         {
             if (!warnedNoPath_) Log.Warning(SceneObject.Name + " = " + Target.Tile.Name + " no SearchTile");
             warnedNoPath_ = true;
@@ -124,7 +124,7 @@ public abstract partial class CharacterBase
             return;
         }
         warnedNoPath_ = false;
-        NextTile = path[0];
+        NextTile = first;
     }
 
     private ulong failedSearchKey_;

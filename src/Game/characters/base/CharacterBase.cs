@@ -5,6 +5,7 @@ using HexHoldout.Data;
 using HexHoldout.Engine;
 using HexHoldout.Engine.Animation;
 using HexHoldout.Engine.Physics;
+using HexHoldout.Engine.Pooling;
 using HexHoldout.Engine.Rendering;
 using HexHoldout.Engine.Tweening;
 using HexHoldout.Skills;
@@ -236,6 +237,19 @@ public abstract partial class CharacterBase : Component, ITileCharacter, IDamaga
     protected override void OnDestroy()
     {
         if (CharacterCanvas != null) Engine.SceneObject.Destroy(CharacterCanvas.SceneObject);
+        ReturnPooledChildren();
+    }
+
+    // Effects spawned under the character (blood, hits, stuns) go back to their pool rather than
+    // die with it; otherwise every cleared fight empties the pool and the next one builds them anew.
+    private void ReturnPooledChildren()
+    {
+        var children = Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i].SceneObject;
+            if (child.GetComponent<PooledInstance>() is { IsSpawned: true, Pool: { IsAlive: true } pool }) pool.Despawn(child);
+        }
     }
 
     protected override void Update()

@@ -35,7 +35,10 @@ public sealed partial class CharacterCanvas
 
     /// <summary>A number rising from the character, "{0:#,##0}" with the invariant culture ("12,345").</summary>
     public DamageText? DisplayDamageText(string template, int num, Color color) =>
-        DisplayDamageText(template, NumberText.Of(num), color, Engine.UI.Label.FontKey("English", bold: true));
+        DisplayDamageText(template, NumberText.Of(num), color, NumberFont);
+
+    // Numbers are always in the bold English font; its key is built once, not at every hit.
+    private static readonly string NumberFont = Engine.UI.Label.FontKey("English", bold: true);
 
     /// <summary>A word rising from the character ("Immune"), in the current language's font.</summary>
     public DamageText? DisplayDamageText(string template, string msg, Color color) =>
