@@ -33,6 +33,7 @@ public static class GameLauncher
         (BattleSandboxScene.Name, loop => BattleSandboxScene.Register(loop)),
         (SkillShowcaseScene.Name, loop => SkillShowcaseScene.Register(loop)),
         (ReadyAreaDebugScene.Name, ReadyAreaDebugScene.Register),
+        (ConsoleDebugScene.Name, ConsoleDebugScene.Register),
     };
 
     /// <summary>The scenes --scene can start in.</summary>

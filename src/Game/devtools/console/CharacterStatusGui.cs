@@ -17,10 +17,10 @@ public sealed class CharacterStatusGui : Component
 {
     public const float FontSize = 25f;
     public const float LineHeight = 30f;
-    public const float Width = 1180f;
+    public const float Width = 820f;
 
     /// <summary>Most lines shown at once; older ones stay due but are not drawn.</summary>
-    public const int MaxShownLines = 26;
+    public const int MaxShownLines = 24;
 
     public static readonly Color PlainColor = new(0.92f, 1f, 0.92f);
     public static readonly Color SpecialColor = new(1f, 0.85f, 0.3f);
