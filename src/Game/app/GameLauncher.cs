@@ -42,6 +42,7 @@ public static class GameLauncher
     public static void RegisterScenes(EngineLoop loop)
     {
         foreach (var (_, register) in Scenes) register(loop);
+        ConsoleScenes.Install(loop);
         // Last, so that they only stand in for scenes nobody has registered.
         PlaceholderScenes.Register(loop);
     }
