@@ -25,6 +25,7 @@ public static class GameLauncher
     {
         (HexHoldout.App.SceneNames.TitleScene, HexHoldout.Account.TitleSceneLayout.Register),
         (HexHoldout.App.SceneNames.LobbyScene, HexHoldout.Lobby.LobbySceneLayout.Register),
+        (HexHoldout.App.SceneNames.GameScene, loop => HexHoldout.Battle.GameSceneLayout.Register(loop)),
         (EngineShowcaseScene.Name, EngineShowcaseScene.Register),
         (FigureViewerScene.Name, FigureViewerScene.Register),
         (TileMapDebugScene.Name, TileMapDebugScene.Register),
@@ -34,6 +35,8 @@ public static class GameLauncher
         (SkillShowcaseScene.Name, loop => SkillShowcaseScene.Register(loop)),
         (ReadyAreaDebugScene.Name, ReadyAreaDebugScene.Register),
         (ConsoleDebugScene.Name, ConsoleDebugScene.Register),
+        (RoundPopupsDebugScene.Name, RoundPopupsDebugScene.Register),
+        (BarricadeDebugScene.Name, BarricadeDebugScene.Register),
     };
 
     /// <summary>The scenes --scene can start in.</summary>
@@ -146,6 +149,8 @@ public static class GameLauncher
     {
         RegisterScenes(loop);
         if (options.Stage is int stage) BattleSandboxScene.Register(loop, stage);
+        if (options.Stage != null || options.Autoplay)
+            HexHoldout.Battle.GameSceneLayout.Register(loop, options.Stage, options.Autoplay ? StageAutoplay.Attach : null);
         if (options.Skill != null) SkillShowcaseScene.Register(loop, options.Skill);
         // The application frame (frame rate, configuration, resource cache) comes up before any
         // scene and outlives them all.

@@ -6,7 +6,7 @@ namespace HexHoldout.App;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: HexHoldout [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot PATH] [--input FILE] [--lang NAME] [--stage N] [--skill NAME]";
+        "usage: HexHoldout [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot PATH] [--input FILE] [--lang NAME] [--stage N] [--autoplay] [--skill NAME]";
 
     public bool Headless { get; init; }
     public int? Frames { get; init; }
@@ -20,13 +20,16 @@ public sealed class LaunchOptions
     /// <summary>The stage a battle scene plays (1 is the first); null when not given.</summary>
     public int? Stage { get; init; }
 
+    /// <summary>The stage battle plays itself (a developer's policy drives the ready phase and the offers).</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>The caster or skill kind the skill showcase shows alone; null for all.</summary>
     public string? Skill { get; init; }
 
     public static LaunchOptions? Parse(string[] args, out string error)
     {
         error = string.Empty;
-        bool headless = false, seedGiven = false;
+        bool headless = false, seedGiven = false, autoplay = false;
         int? frames = null, stage = null;
         int seed = Environment.TickCount;
         string? scene = null, shot = null, input = null, skill = null;
@@ -42,6 +45,7 @@ public sealed class LaunchOptions
             switch (a)
             {
                 case "--headless": headless = true; break;
+                case "--autoplay": autoplay = true; break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0)
                     { error = "--frames needs a whole number of frames"; return null; }
@@ -77,7 +81,7 @@ public sealed class LaunchOptions
         return new LaunchOptions
         {
             Headless = headless, Frames = frames, Scene = scene, Seed = seed, SeedGiven = seedGiven,
-            ScreenshotPath = shot, InputScriptPath = input, Language = language, Stage = stage, Skill = skill,
+            ScreenshotPath = shot, InputScriptPath = input, Language = language, Stage = stage, Skill = skill, Autoplay = autoplay,
         };
     }
 }

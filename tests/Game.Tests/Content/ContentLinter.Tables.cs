@@ -15,7 +15,11 @@ public sealed partial class ContentLinter
 
     private bool LintTableFile(string rel, string file, string dir)
     {
-        if (dir == "Data/Tables/Stages/")
+        if (dir == HexHoldout.Battle.BarricadeScriptableObject.Folder)
+        {
+            if (Read<HexHoldout.Battle.BarricadeScriptableObject>(rel, file) is { } b) CheckBarricade(rel, b);
+        }
+        else if (dir == "Data/Tables/Stages/")
         {
             if (Read<StageObject>(rel, file) is { } s) stages_[rel[..^5]] = s;
         }
@@ -233,5 +237,13 @@ public sealed partial class ContentLinter
             NonNegative(rel, $"{at}[{i}].NeedMedal", items[i].NeedMedal);
             AtMost(rel, $"{at}[{i}].NeedMedal", items[i].NeedMedal, Limits.Medals);
         }
+    }
+
+    private void CheckBarricade(string rel, HexHoldout.Battle.BarricadeScriptableObject b)
+    {
+        if (b.Health <= 0) Add(rel, nameof(b.Health), $"{b.Health}: a barricade needs health");
+        if (string.IsNullOrWhiteSpace(b.Name)) Add(rel, nameof(b.Name), "a barricade needs a name string id");
+        if (string.IsNullOrWhiteSpace(b.Prefab)) Add(rel, nameof(b.Prefab), "a barricade names the template that builds it");
+        if (string.IsNullOrWhiteSpace(b.Icon)) Add(rel, nameof(b.Icon), "a barricade needs an icon sprite");
     }
 }

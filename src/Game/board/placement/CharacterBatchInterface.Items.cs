@@ -40,6 +40,9 @@ public abstract partial class CharacterBatchInterface
         UpdateStatus();
     }
 
+    /// <summary>Drops an item on a tile as a release of the pointer there would; for players that do not point (the autoplay).</summary>
+    public void DropItemOn(ItemObject item, Tile target) => DropItem(item, target);
+
     private static bool CanRaiseHero(Human hero, ItemObject item) =>
         hero.CharacterData is { } d && item.ItemData is { } data && d.Grade < MaxGrade && HeroGradeUpItem.CanRaise(d.Grade, data.Tier);
 

@@ -44,7 +44,7 @@ public static class ReadyAreaLayout
     /// Builds the ready phase in the running loop: data manager, string tables, effect templates,
     /// camera, maps, background, interface frame and the ready area (enabled, its status shown).
     /// </summary>
-    public static Parts Build()
+    public static Parts Build(string? background = null, bool spanBattleView = false)
     {
         if (!LocalizeString.IsLoad) LocalizeString.Load(false);
         _ = DataManager.Instance;
@@ -58,7 +58,7 @@ public static class ReadyAreaLayout
         var scroll = cameraObject.AddComponent<BattleReadyScrollCamera>();
         scroll.SetPosition(ReadyView.X, BattleView.X);
 
-        AddBackground(ReadyView);
+        AddBackground(background ?? Background, spanBattleView);
 
         var spawn = NewMap("SpawnTileMap", SpawnWidth, 1, SpawnOrigin, Tile._UseType.Spawn);
         spawn.TileEnabled(true);
@@ -103,14 +103,17 @@ public static class ReadyAreaLayout
         return map;
     }
 
-    private static void AddBackground(Vector3 view)
+    private static void AddBackground(string path, bool spanBattleView)
     {
-        var sprite = Assets.Load<Sprite>(Background);
+        var sprite = Assets.Load<Sprite>(path);
         if (sprite == null) return;
         var obj = new SceneObject("Background");
+        var view = spanBattleView ? (ReadyView + BattleView) / 2f : ReadyView;
         obj.Transform.Position = new Vector3(view.X, view.Y, 5f);
-        // Cover the whole view (the picture is 19.2 x 10.8 units at 100 pixels a unit).
+        // Cover the whole view (the picture is 19.2 x 10.8 units at 100 pixels a unit); spanning
+        // both views it must also reach from the ready view's left edge to the battle view's right.
         float scale = OrthographicSize * 2f / 10.8f * 1.02f;
+        if (spanBattleView) scale = MathF.Max(scale, (BattleView.X - ReadyView.X + OrthographicSize * 16f / 9f * 2f) / 19.2f * 1.02f);
         obj.Transform.LocalScale = new Vector3(scale, scale, 1f);
         var sr = obj.AddComponent<SpriteRenderer>();
         sr.Sprite = sprite;

@@ -1,0 +1,92 @@
+using System.Numerics;
+using HexHoldout.App;
+using HexHoldout.Board;
+using HexHoldout.Characters;
+using HexHoldout.Data;
+using HexHoldout.Engine;
+using HexHoldout.Engine.Rendering;
+using HexHoldout.Engine.UI;
+using HexHoldout.UI;
+
+namespace HexHoldout.Battle;
+
+/// <summary>
+/// Puts the stage battle up: the ready phase's camera, maps and controls, the battle map under
+/// the placement area, the stage's background across both views, the back button, the
+/// next-round medal badge, the division line and the scene controller.
+/// </summary>
+public static class GameSceneLayout
+{
+    /// <summary>Registers "GameScene"; <paramref name="stage"/> (1-based) plays that stage instead of the saved one.</summary>
+    public static void Register(EngineLoop loop, int? stage = null, Action<GameScene>? onBuilt = null) =>
+        loop.Scenes.Register(SceneNames.GameScene, _ =>
+        {
+            var scene = Build(stage is int s ? s - 1 : null);
+            onBuilt?.Invoke(scene);
+        });
+
+    public static GameScene Build(int? stageNo = null)
+    {
+        var data = DataManager.Instance;
+        EffectTemplates();
+        int index = Math.Clamp(stageNo ?? data.SaveData.CurrentStage, 0, Math.Max(0, data.StageObjects.Count - 1));
+        string? background = data.StageObjects.Count > 0 && data.StageObjects[index].sprite.Length > 0 ? data.StageObjects[index].sprite : null;
+
+        var parts = ReadyAreaLayout.Build(background, spanBattleView: true);
+        var field = BattleField.Create(ReadyAreaLayout.BattleView, showTiles: false);
+        var ui = parts.Frame.Manager;
+        ui.PopupPrefabs.Add(StageCompletePopup.RegistryName, StageCompletePopup.Build);
+        BattleRoundPopups.Register(ui);
+        parts.Camera.SceneObject.AddComponent<Engine.Audio.AudioListener>();
+
+        var sceneObject = new SceneObject(SceneNames.GameScene);
+        sceneObject.SetActive(false);
+        var scene = sceneObject.AddComponent<GameScene>();
+        scene.MainCamera = parts.Camera;
+        scene.ScrollCamera = parts.Scroll;
+        scene.BattleReadyArea = parts.Area;
+        scene.SpawnTileMap = parts.Spawn;
+        scene.BatchTileMap = parts.Batch;
+        scene.BattleTileMap = field.Map;
+        scene.Field = field;
+        scene.Battle = field.Battle;
+        scene.UI = ui;
+        scene.StageOverride = stageNo;
+        scene.Background = SceneObject.Find("Background");
+        scene.DivisionLine = DivisionLine();
+
+        var content = parts.Frame.Content;
+        scene.BtnBack = UiKit.Button(content, "BtnBack", "BUTTON_BACK", "Button_Orange", new Vector2(1f, 1f), new Vector2(180f, 90f), new Vector2(-110f, -62f));
+        var badge = UiKit.Panel(content, "NextMedal", "TopBar_Slot", new Vector2(0f, 1f), new Vector2(190f, 70f), new Vector2(440f, -62f));
+        var icon = UiKit.Rect(badge.RectTransform, "Icon", new Vector2(0f, 0.5f), new Vector2(50f, 50f), new Vector2(36f, 0f));
+        var iconImage = icon.SceneObject.AddComponent<Image>();
+        iconImage.Sprite = UiKit.Currency(ReadyAreaControls.MedalIcon);
+        iconImage.PreserveAspect = true;
+        scene.TextNextMedalNum = UiKit.Text(badge.RectTransform, "TextNextMedalNum", string.Empty, 36f, new Vector2(0.5f, 0.5f), new Vector2(110f, 56f),
+            new Vector2(22f, 0f), bold: true, color: UiKit.GainColor);
+        scene.NextMedal = badge.SceneObject;
+        Localize.UpdateLocalize();
+        sceneObject.SetActive(true);
+        return scene;
+    }
+
+    private static void EffectTemplates()
+    {
+        CharacterTemplates.Register();
+        FigureAnimationHooks.Register();
+    }
+
+    // A faint line between the spawn row and the placement area's first column.
+    private static SceneObject DivisionLine()
+    {
+        var obj = new SceneObject("DivisionLine");
+        obj.Transform.Position = new Vector3(ReadyAreaLayout.BatchOrigin.X - 0.95f, ReadyAreaLayout.BattleView.Y, 0f);
+        obj.Transform.LocalScale = new Vector3(0.75f, 75f, 1f);
+        var sr = obj.AddComponent<SpriteRenderer>();
+        sr.Sprite = UiKit.Kit("Dim");
+        sr.Color = new Color(1f, 1f, 1f, 0.35f);
+        sr.SortingLayer = "Background";
+        sr.SortingOrder = 10;
+        return obj;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Numerics;
+using HexHoldout.Engine;
+using HexHoldout.Engine.Rendering;
+using HexHoldout.Engine.UI;
+using HexHoldout.UI;
+
+namespace HexHoldout.Battle;
+
+/// <summary>The result of a stage: victory or defeat, the stage line, and the gold and experience earned.</summary>
+public sealed class StageCompletePopup : PopupBase
+{
+    public const string RegistryName = "StageCompletePopup";
+    public const string VictoryKey = "VICTORY";
+    public const string DefeatKey = "DEFEAT";
+    public const string ChapterKey = "CHAPTER";
+
+    public Button? BtnClose;
+    public Button? BtnConfirm;
+    public Label? TextResultTitle;
+    public Label? TextStage;
+    public Label? TextGoldNum;
+    public Label? TextExpNum;
+
+    public override Button? EscapeButton => BtnClose ?? BtnConfirm;
+
+    public bool IsSucess { get; private set; }
+
+    public void Init(bool isSucess, int stage, int stageRound, int Gold, int Exp)
+    {
+        string chapter = LocalizeString.Find(ChapterKey);
+        string line = isSucess
+            ? string.Format(CultureInfo.InvariantCulture, "{0} {1}", chapter, stage + 1)
+            : string.Format(CultureInfo.InvariantCulture, "{0} {1} - {2}", chapter, stage + 1, stageRound + 1);
+        Init(isSucess, line, Gold, Exp);
+    }
+
+    public void Init(bool isSucess, string text, int Gold, int Exp)
+    {
+        IsSucess = isSucess;
+        if (TextResultTitle != null)
+        {
+            TextResultTitle.Text = LocalizeString.Find(isSucess ? VictoryKey : DefeatKey);
+            TextResultTitle.Color = isSucess ? new Color(1f, 0.86f, 0.35f) : new Color(0.9f, 0.5f, 0.5f);
+        }
+        if (TextStage != null) TextStage.Text = text;
+        if (TextGoldNum != null) TextGoldNum.Text = Gold.ToString(CultureInfo.InvariantCulture);
+        if (TextExpNum != null) TextExpNum.Text = Exp.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The popup's template: a framed card with the title, the stage line, two reward rows and the confirm button.</summary>
+    public static SceneObject Build(SceneObject? parent)
+    {
+        var (frame, title, close) = PopupTemplates.Card(parent, RegistryName, new Vector2(900f, 620f));
+        var popup = frame.SceneObject.AddComponent<StageCompletePopup>();
+        title.FontSize = 52f;
+        popup.TextResultTitle = title;
+        popup.BtnClose = close;
+        popup.TextStage = UiKit.Text(frame, "TextStage", string.Empty, 44f, new Vector2(0.5f, 1f), new Vector2(760f, 70f), new Vector2(0f, -150f), bold: true);
+        popup.TextGoldNum = RewardRow(frame, "Gold", "Icon_Gold", "LABEL_GOLD", 10f);
+        popup.TextExpNum = RewardRow(frame, "Exp", "Icon_Exp", "LABEL_EXP", -80f);
+        popup.BtnConfirm = UiKit.Button(frame, "BtnConfirm", "BUTTON_CONFIRM", "Button_Green", new Vector2(0.5f, 0f), new Vector2(340f, 100f), new Vector2(0f, 86f));
+        return frame.SceneObject;
+    }
+
+    private static Label RewardRow(RectTransform frame, string name, string icon, string labelKey, float y)
+    {
+        var row = UiKit.Panel(frame, "Row" + name, "Panel", new Vector2(0.5f, 0.5f), new Vector2(620f, 76f), new Vector2(0f, y)).RectTransform;
+        var image = UiKit.Rect(row, "Icon", new Vector2(0f, 0.5f), new Vector2(60f, 60f), new Vector2(50f, 0f));
+        var img = image.SceneObject.AddComponent<Image>();
+        img.Sprite = UiKit.Currency(icon);
+        img.PreserveAspect = true;
+        UiKit.Text(row, "Label", labelKey, 34f, new Vector2(0f, 0.5f), new Vector2(240f, 60f), new Vector2(210f, 0f), alignment: TextAlignment.MiddleLeft);
+        return UiKit.Text(row, "Text" + name + "Num", string.Empty, 40f, new Vector2(1f, 0.5f), new Vector2(260f, 60f), new Vector2(-150f, 0f), bold: true,
+            alignment: TextAlignment.MiddleRight);
+    }
+}

@@ -1,0 +1,79 @@
+using HexHoldout.App;
+using HexHoldout.Characters;
+using HexHoldout.Engine;
+
+namespace HexHoldout.Battle;
+
+/// <summary>
+/// The fight: the camera goes to the battle view, copies of the placed heroes take the field and
+/// the combat driver runs until one side is gone; leaving the state clears the battle map.
+/// </summary>
+public sealed class BattleGameState : State<GameScene>
+{
+    public const float CameraSeconds = 0.4f;
+
+    public bool IsEnd;
+    public bool IsCharacterLoad;
+
+    /// <summary>The fighting copies of this battle.</summary>
+    public List<Human> Copies { get; private set; } = new();
+
+    public override void OnEnter()
+    {
+        var scene = context;
+        IsEnd = false;
+        IsCharacterLoad = false;
+        scene.IsZombieLoading = false;
+        scene.MoveCamera(GameScene.BattleView, CameraSeconds, StartFight);
+        Copies = scene.LoadBattleCharacter();
+        IsCharacterLoad = true;
+        scene.SpawnTileMap?.SceneObject.SetActive(false);
+        scene.BatchTileMap?.SceneObject.SetActive(false);
+        scene.DivisionLine?.SetActive(false);
+        scene.BattleTileMap?.TileEnabled(false);
+        foreach (var c in scene.BattleTileMap?.Characters ?? new List<Board.ITileCharacter>())
+            if (c is Zombie z) z.CharacterCanvas?.SetBattleZombieUI(z.IsBoss);
+        scene.PlayMusic(GameScene.BattleMusic);
+    }
+
+    private void StartFight()
+    {
+        var scene = context;
+        if (stateMachine.CurrentState != this || scene.Battle == null || scene.BattleTileMap == null) return;
+        scene.BattleReadyArea?.ButtonsEnable(false);
+        scene.BattleReadyArea?.SceneObject.SetActive(false);
+        scene.Battle.OnBattleEnd = win =>
+        {
+            IsEnd = true;
+            scene.EndBattle(win);
+        };
+        scene.Battle.StartBattle(GameScene.BattleStartDelay, scene.BattleTileMap);
+    }
+
+    public override void Update(float deltaTime) { }
+
+    public override void OnExit()
+    {
+        context.BattleTileMap?.ClearCharacters();
+        Copies.Clear();
+    }
+}
+
+/// <summary>The step to the next round, or to victory after the last one.</summary>
+public sealed class StageNextRoundStartGameState : State<GameScene>
+{
+    public override void OnEnter()
+    {
+        var scene = context;
+        scene.CurrentStageRound += 1;
+        if (scene.CurrentStageRound < scene.RoundCount)
+        {
+            scene.ChangeState<BattleReadyGameState>();
+            return;
+        }
+        scene.CurrentStageRound = scene.RoundCount - 1;
+        scene.ChangeState<StageCompleteSucessGameState>();
+    }
+
+    public override void Update(float deltaTime) { }
+}

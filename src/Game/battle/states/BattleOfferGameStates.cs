@@ -1,0 +1,82 @@
+using HexHoldout.App;
+using HexHoldout.Board;
+using HexHoldout.Data;
+using HexHoldout.Engine;
+
+namespace HexHoldout.Battle;
+
+/// <summary>After a won round with a supply list: one item for free, then the shop or the next round.</summary>
+public sealed class BattleSupplyGameState : State<GameScene>
+{
+    public override void OnEnter()
+    {
+        var scene = context;
+        // A copy: the designer's list stays as authored for the rest of the run.
+        var items = new List<StageItemData>(scene.GetCurrentStageRound().SupplyItems);
+        bool answered = false;
+        void Done(ItemData? taken)
+        {
+            if (answered || stateMachine.CurrentState != this) return;
+            answered = true;
+            if (taken != null) scene.SupplyItems.Add(taken);
+            scene.AfterSupply();
+        }
+        if (!scene.Popups.OpenSupply(items, Done)) Done(null);
+    }
+
+    public override void Update(float deltaTime) { }
+}
+
+/// <summary>After a won round with a shop list: bought items wait for the next ready phase.</summary>
+public sealed class BattleShopGameState : State<GameScene>
+{
+    public override void OnEnter()
+    {
+        var scene = context;
+        var items = new List<StageItemData>(scene.GetCurrentStageRound().ShopItems);
+        bool closed = false;
+        void Done()
+        {
+            if (closed || stateMachine.CurrentState != this) return;
+            closed = true;
+            scene.ChangeState<StageNextRoundStartGameState>();
+        }
+        void Buy(ItemData item)
+        {
+            if (!closed && stateMachine.CurrentState == this) scene.SupplyItems.Add(item);
+        }
+        if (items.Count == 0 || !scene.Popups.OpenShop(items, Buy, Done)) Done();
+    }
+
+    public override void Update(float deltaTime) { }
+}
+
+/// <summary>After a lost round with an offer left: retry the same round, or defeat.</summary>
+public sealed class BattleRebirthGameState : State<GameScene>
+{
+    public override void OnEnter()
+    {
+        var scene = context;
+        var info = scene.Data.BattleRebirthInfo;
+        bool answered = false;
+        // Only the first answer counts, and only while the offer is the current state: a late
+        // answer never pulls a finished stage back into a ready phase.
+        bool Take()
+        {
+            if (answered || stateMachine.CurrentState != this) return false;
+            answered = true;
+            return true;
+        }
+        void Rebirth()
+        {
+            if (Take()) scene.ChangeState<BattleReadyGameState>();
+        }
+        void Decline()
+        {
+            if (Take()) scene.ChangeState<StageCompleteFailedGameState>();
+        }
+        if (!scene.Popups.OpenRebirth(scene.RebirthPopupCount, info.RemaindTime, info.NeedGem, info.AddMedal, Rebirth, Decline)) Decline();
+    }
+
+    public override void Update(float deltaTime) { }
+}
