@@ -16,7 +16,11 @@ internal sealed class RecordingBattle : IConsoleBattleTarget
     public List<int> Jumps { get; } = new();
     public List<bool> Ends { get; } = new();
 
-    public void JumpToRound(int round) => Jumps.Add(round);
+    public bool JumpToRound(int round)
+    {
+        Jumps.Add(round);
+        return true;
+    }
 
     public bool EndBattle(bool heroesWon)
     {

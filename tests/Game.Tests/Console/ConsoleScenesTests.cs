@@ -13,7 +13,11 @@ public class ConsoleScenesTests
         public CharacterBatchInterface? ReadyArea => null;
         public int RoundCount => 5;
         public List<int> Jumps { get; } = new();
-        public void JumpToRound(int round) => Jumps.Add(round);
+        public bool JumpToRound(int round)
+    {
+        Jumps.Add(round);
+        return true;
+    }
         public bool EndBattle(bool heroesWon) => false;
     }
 

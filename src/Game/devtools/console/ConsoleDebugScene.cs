@@ -54,10 +54,11 @@ public sealed class ReadyAreaConsoleTarget : Component, IConsoleBattleTarget
         }
     }
 
-    public void JumpToRound(int round)
+    public bool JumpToRound(int round)
     {
         RequestedRound = round;
         Log.Info($"ConsoleDebug: round {round} asked for (no battle runs in this scene)");
+        return true;
     }
 
     public bool EndBattle(bool heroesWon) => false;

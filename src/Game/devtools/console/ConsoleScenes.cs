@@ -21,6 +21,8 @@ public static class ConsoleScenes
     private static void OnSceneLoaded(string name)
     {
         if (Array.IndexOf(WithConsole, name) < 0) return;
-        if (ConsoleLayout.Attach() != null) Log.Info($"Developer console ready in {name} (Return opens it)");
+        var scene = SceneObject.FindObjectOfType<HexHoldout.Battle.GameScene>(includeInactive: true);
+        var battle = scene == null ? null : new GameSceneConsole(scene);
+        if (ConsoleLayout.Attach(battle) != null) Log.Info($"Developer console ready in {name} (Return opens it)");
     }
 }

@@ -17,8 +17,9 @@ public interface IConsoleBattleTarget
     /// <summary>
     /// Camera to the battle view, the battle map cleared, then the step to the next round starts
     /// <paramref name="round"/> (1-based; the console passes only 1 to <see cref="RoundCount"/>).
+    /// False when the scene cannot jump now (the stage's result is showing).
     /// </summary>
-    void JumpToRound(int round);
+    bool JumpToRound(int round);
 
     /// <summary>Ends the fight in progress as won or lost; false when no fight is running.</summary>
     bool EndBattle(bool heroesWon);
