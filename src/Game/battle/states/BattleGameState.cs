@@ -44,6 +44,8 @@ public sealed class BattleGameState : State<GameScene>
         scene.BattleReadyArea?.SceneObject.SetActive(false);
         scene.Battle.OnBattleEnd = win =>
         {
+            // One report per fight, and none once the fight's state was left.
+            if (IsEnd || stateMachine.CurrentState != this) return;
             IsEnd = true;
             scene.EndBattle(win);
         };
@@ -54,6 +56,7 @@ public sealed class BattleGameState : State<GameScene>
 
     public override void OnExit()
     {
+        context.Battle?.StopAllRoutines();
         context.BattleTileMap?.ClearCharacters();
         Copies.Clear();
     }
