@@ -16,7 +16,7 @@ public sealed partial class CommandTest
         if (Battle == null) return NoBattle("round");
         int count = Battle.RoundCount;
         if (n < 1 || n > count) return Refuse($"round: n must be 1 to {count}");
-        if (!Battle.JumpToRound(n)) return Refuse("round: the stage is over");
+        if (!Battle.JumpToRound(n)) return Refuse("round: only in the ready phase or a running fight");
         return Line("round:" + n);
     }
 

@@ -22,13 +22,14 @@ public sealed class GameSceneConsole : IConsoleBattleTarget
     }
 
     /// <summary>
-    /// From the ready phase or a fight (its report dropped): camera to the battle view, the battle
-    /// map emptied, and the step to the next round lands on <paramref name="round"/>.
+    /// From the ready phase or a running fight (which then never reports): camera to the battle
+    /// view, the battle map emptied, and the step to the next round lands on <paramref name="round"/>.
+    /// Refused once a fight has reported: its result is already on its way to the next state.
     /// </summary>
     public bool JumpToRound(int round)
     {
         var state = scene_.StateMachine?.CurrentState;
-        if (state is not (BattleReadyGameState or BattleGameState)) return false;
+        if (state is not (BattleReadyGameState or BattleGameState { IsEnd: false })) return false;
         scene_.Battle?.Cancel();
         if (scene_.MainCamera != null) scene_.MainCamera.Transform.Position = GameScene.BattleView;
         scene_.BattleTileMap?.ClearCharacters();

@@ -17,7 +17,7 @@ public interface IConsoleBattleTarget
     /// <summary>
     /// Camera to the battle view, the battle map cleared, then the step to the next round starts
     /// <paramref name="round"/> (1-based; the console passes only 1 to <see cref="RoundCount"/>).
-    /// False when the scene cannot jump now (the stage's result is showing).
+    /// False when the scene cannot jump now (a fight's result or the stage's is on its way).
     /// </summary>
     bool JumpToRound(int round);
 
