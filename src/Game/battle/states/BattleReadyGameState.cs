@@ -168,6 +168,7 @@ public sealed class BattleReadyGameState : State<GameScene>
         IsWaitingForBattle = false;
         scene.BattleReadyArea?.ButtonsEnable(false);
         scene.BattleReadyArea?.SceneObject.SetActive(false);
+        scene.BattleReadyArea?.ReleaseIconObject?.SceneObject.SetActive(false);
         scene.BtnBack?.SceneObject.SetActive(false);
         scene.ScrollCamera?.DisableScroll();
         scene.NextMedal?.SetActive(false);
