@@ -36,6 +36,7 @@ public static class GameLauncher
         (ReadyAreaDebugScene.Name, ReadyAreaDebugScene.Register),
         (ShopDebugScene.Name, ShopDebugScene.Register),
         (ShopDebugScene.PlayName, ShopDebugScene.RegisterPlay),
+        (ConsoleDebugScene.Name, ConsoleDebugScene.Register),
         (RoundPopupsDebugScene.Name, RoundPopupsDebugScene.Register),
         (BarricadeDebugScene.Name, BarricadeDebugScene.Register),
     };
@@ -46,6 +47,7 @@ public static class GameLauncher
     public static void RegisterScenes(EngineLoop loop)
     {
         foreach (var (_, register) in Scenes) register(loop);
+        ConsoleScenes.Install(loop);
         // Last, so that they only stand in for scenes nobody has registered.
         PlaceholderScenes.Register(loop);
     }

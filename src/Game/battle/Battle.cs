@@ -46,6 +46,27 @@ public sealed class Battle : Component
         StartRoutine(BattleProcess(startDelay));
     }
 
+    /// <summary>Decides the running fight now and reports it once; false when no fight runs.</summary>
+    public bool EndNow(bool win)
+    {
+        if (!IsRunning) return false;
+        StopAllRoutines();
+        IsDecided = true;
+        IsWin = win;
+        DecidedTime = Time.GameTime;
+        DecidedFrame = Time.FrameCount;
+        IsRunning = false;
+        OnBattleEnd?.Invoke(win);
+        return true;
+    }
+
+    /// <summary>Stops the running fight without a report (the scene moves on by itself).</summary>
+    public void Cancel()
+    {
+        StopAllRoutines();
+        IsRunning = false;
+    }
+
     public IEnumerator BattleProcess(float startDelay)
     {
         if (startDelay > 0f) yield return new WaitSeconds(startDelay);

@@ -31,8 +31,19 @@ public abstract partial class CharacterBatchInterface
             ShowMessage(MessageDeckEmpty);
             return false;
         }
+        if (SpawnDrawn(data, tile) == null) return false;
+        OnSpawnAction?.Invoke();
+        return true;
+    }
+
+    /// <summary>
+    /// Puts a drawn record on the tile as a draw does: grade 1, or 2 on a lucky roll, with its
+    /// effect and sound. Charges nothing (the owner's <see cref="OnSpawnAction"/> is the payment).
+    /// </summary>
+    public Human? SpawnDrawn(CharacterData data, Tile tile)
+    {
         var hero = PutHero(data, tile);
-        if (hero == null) return false;
+        if (hero == null) return null;
         bool lucky = IsGradeUpRoll(data.Id);
         hero.SetStar(lucky ? 2 : 1);
         var effects = DataManager.Current?.EffectPrefabSpawns;
@@ -40,8 +51,7 @@ public abstract partial class CharacterBatchInterface
         BattleEffects.Spawn(effects != null && effects.Count > e ? effects[e] : null, hero.Transform.Position);
         PlaySound(SpawnSound);
         Log.Info($"Drew {hero.SceneObject.Name} at grade {(lucky ? 2 : 1)} onto spawn tile {tile.Index}");
-        OnSpawnAction?.Invoke();
-        return true;
+        return hero;
     }
 
     /// <summary>Whether the draw may be paid for; a refusal says why. The base interface draws for free.</summary>
