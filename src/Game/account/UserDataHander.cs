@@ -43,8 +43,22 @@ public sealed partial class UserDataHander : FMonoSingleton<UserDataHander>
     private readonly EventSlot<EventData> saveAchievementData_ = new();
     private readonly EventSlot<EventData> updateLoginTimeData_ = new();
 
-    /// <summary>Set by the lobby after its first login-time write of the run.</summary>
-    public static bool IsUpdateLoginTime { get; set; }
+    /// <summary>
+    /// Set by the lobby after its first login-time write of the run. Held by this run's handler,
+    /// so a new engine loop (the game started again in the same process) writes the time afresh
+    /// instead of inheriting the last run's answer and leaving its energy clock unstarted.
+    /// </summary>
+    public static bool IsUpdateLoginTime
+    {
+        get => HasInstance && Instance.loginTimeUpdated_;
+        set
+        {
+            // Clearing with no handler of this loop has nothing to clear.
+            if (value || HasInstance) Instance.loginTimeUpdated_ = value;
+        }
+    }
+
+    private bool loginTimeUpdated_;
 
     /// <summary>Whose record is read and written; the signed-in player unless a test says otherwise.</summary>
     public static Func<string> UserIdSource { get; set; } = DefaultUserId;

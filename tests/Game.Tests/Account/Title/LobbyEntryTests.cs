@@ -51,4 +51,29 @@ public class LobbyEntryTests
         f.Host.StepFrames(70);
         Assert.False(second.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_second_run_in_the_same_process_writes_the_server_time_again_and_starts_its_own_energy_clock()
+    {
+        using var f = new TitleFixture();
+        Preferences.SetInt(TitleScene.TutorialPreference, 1);
+        f.SignInAsGuest();
+        f.WaitForScene(SceneNames.LobbyScene);
+        f.WaitFor(() => BattleEnergyManager.Instance.IsBattleEnergyProcess, "the first run's energy clock");
+        int writes = f.Count(Engine.LogLevel.Normal, "Save ServerTime in successfully");
+        Assert.True(writes > 0);
+
+        // The earlier run's lobby entry must not count for this one.
+        f.Restart();
+        Assert.False(UserDataHander.IsUpdateLoginTime);
+        f.WaitForState(TitleState.TouchPrompt);
+        f.Title.OnTouchScreen();
+        f.WaitForScene(SceneNames.LobbyScene);
+        var energy = BattleEnergyManager.Instance;
+        f.WaitFor(() => energy.IsBattleEnergyProcess, "the second run's energy clock");
+
+        Assert.True(UserDataHander.IsUpdateLoginTime);
+        Assert.Equal(writes + 1, f.Count(Engine.LogLevel.Normal, "Save ServerTime in successfully"));
+        Assert.Equal(energy.LoginTime.ToString(System.Globalization.CultureInfo.InvariantCulture), f.ReadNode(UserDataHander.AccountDataPath, "PreSigninTime"));
+    }
 }

@@ -71,7 +71,6 @@ public sealed class TitleFixture : IDisposable
         Host.Loop.Shutdown();
         GameServices.Shutdown();
         if (SignInManager.HasInstance) SignInManager.Instance.Release();
-        UserDataHander.IsUpdateLoginTime = false;
     }
 
     /// <summary>Steps frames until the condition holds (the services answer on their own threads).</summary>
