@@ -43,8 +43,7 @@ public static class TutorialMaskLayout
             bool hasWindow = r.Width > 0f && r.Height > 0f;
             if (hasWindow)
             {
-                var glow = UiKit.Fill(focus, "Glow");
-                UiKit.Image(glow, "ReleaseZone", ImageType.Sliced).Color = new Color(1f, 0.9f, 0.35f, 1f);
+                Border(UiKit.Fill(focus, "Glow"), focus.SizeDelta);
                 // The hand points down at the window from above it (or up from below near the top).
                 bool below = r.Y < 200f;
                 var hand = UiKit.Rect(focus, "Hand", new Vector2(0.5f, below ? 0f : 1f), new Vector2(96f, 96f), new Vector2(0f, below ? -70f : 70f));
@@ -59,6 +58,23 @@ public static class TutorialMaskLayout
         mask.SetClips(clips);
         root.SceneObject.SetActive(false);
         return mask;
+    }
+
+    // A gold frame of four thin bars along the window's edges.
+    private static void Border(RectTransform glow, Vector2 size)
+    {
+        const float T = 8f;
+        (Vector2 Anchor, Vector2 Size)[] bars =
+        {
+            (new Vector2(0.5f, 1f), new Vector2(size.X, T)), (new Vector2(0.5f, 0f), new Vector2(size.X, T)),
+            (new Vector2(0f, 0.5f), new Vector2(T, size.Y)), (new Vector2(1f, 0.5f), new Vector2(T, size.Y)),
+        };
+        foreach (var (anchor, extent) in bars)
+        {
+            var bar = UiKit.Image(UiKit.Rect(glow, "Bar", anchor, extent, Vector2.Zero), null);
+            bar.Sprite = Sprite.FromTexture(Texture.White);
+            bar.Color = new Color(1f, 0.85f, 0.3f, 1f);
+        }
     }
 
     // Clip i: window i on and the others off, its frame and hand blinking.
