@@ -30,7 +30,7 @@ public sealed partial class TutorialGameScene
         }
     }
 
-    /// <summary>The speech box with the localized "TUTORIAL_EXP_n".</summary>
+    /// <summary>The speech box with explanation n of the tutorial string table.</summary>
     public void ShowExplain(int n) => ShowTalk(Key(ExplainKey, n));
 
     /// <summary>The speech box with a text id.</summary>
