@@ -26,6 +26,7 @@ public static class GameLauncher
         (HexHoldout.App.SceneNames.TitleScene, HexHoldout.Account.TitleSceneLayout.Register),
         (HexHoldout.App.SceneNames.LobbyScene, HexHoldout.Lobby.LobbySceneLayout.Register),
         (HexHoldout.App.SceneNames.GameScene, loop => HexHoldout.Battle.GameSceneLayout.Register(loop)),
+        (HexHoldout.App.SceneNames.TutorialGameScene, HexHoldout.Modes.TutorialGameSceneLayout.Register),
         (EngineShowcaseScene.Name, EngineShowcaseScene.Register),
         (FigureViewerScene.Name, FigureViewerScene.Register),
         (TileMapDebugScene.Name, TileMapDebugScene.Register),
