@@ -97,10 +97,11 @@ public sealed partial class EngineLoop
         clock.UnscaledDeltaTime = unscaled;
         clock.UnscaledTime += unscaled;
         clock.DeltaTime = unscaled * clock.TimeScale;
+        for (int i = 0; i < systems_.Count; i++) Guard(systems_[i], static s => s.BeginFrame());
+
+        // Asked after the input is read: a pause pressed this frame holds this frame.
         bool held = clock.StepsPerFrame <= 0;
         if (!held) clock.GameTime += clock.DeltaTime;
-
-        for (int i = 0; i < systems_.Count; i++) Guard(systems_[i], static s => s.BeginFrame());
 
         if (held)
         {
