@@ -106,8 +106,8 @@ public sealed class BattleSpeedControl : Component
         if (TextPause != null) TextPause.Text = LocalizeString.Find(IsPaused ? ResumeKey : PauseKey);
     }
 
-    public const string PauseKey = "BUTTON_PAUSE";
-    public const string ResumeKey = "BUTTON_RESUME";
+    public const string PauseKey = "BATTLE_PAUSE";
+    public const string ResumeKey = "BATTLE_RESUME";
 
     /// <summary>The two buttons at the battle view's top right, hidden outside a fight.</summary>
     public static BattleSpeedControl Attach(GameScene scene, RectTransform content)
