@@ -24,6 +24,11 @@ public sealed class BattleSpeedControl : Component
     public Label? TextSpeed, TextPause;
 
     public int Speed { get; private set; } = 1;
+
+    /// <summary>The figures of the fight running or last run, and the panel that shows them after it.</summary>
+    public RoundReport Report { get; } = new();
+    public RoundReportPanel? ReportPanel { get; set; }
+    private bool wasFighting_;
     public bool IsPaused { get; private set; }
 
     /// <summary>True while the round is in its fight (the camera's move to the battle view included).</summary>
@@ -77,6 +82,7 @@ public sealed class BattleSpeedControl : Component
     /// <summary>Start of a frame: reads the keys and sets how many steps the frame runs.</summary>
     internal void BeginFrame()
     {
+        FightEdges();
         if (IsFighting && !UISystem.Current.IsTyping)
         {
             if (Input.GetKeyDown(Key.Tab)) CycleSpeed();
@@ -91,6 +97,34 @@ public sealed class BattleSpeedControl : Component
         if (BtnSpeed != null && BtnSpeed.SceneObject.ActiveSelf != show) BtnSpeed.SceneObject.SetActive(show);
         if (BtnPause != null && BtnPause.SceneObject.ActiveSelf != show) BtnPause.SceneObject.SetActive(show);
         SceneObject.World.Clock.StepsPerFrame = StepsWanted;
+    }
+
+    // The report counts from the first frame of a fight and shows when the fight is left.
+    private void FightEdges()
+    {
+        bool fighting = IsFighting;
+        if (fighting == wasFighting_) return;
+        wasFighting_ = fighting;
+        var map = Scene?.BattleTileMap;
+        if (map == null) return;
+        if (fighting)
+        {
+            ReportPanel?.Close();
+            Report.Begin(Scene!.CurrentStageRound, map);
+        }
+        else
+        {
+            Report.End(map);
+            if (Report.Entries.Count > 0) ReportPanel?.Show(Report);
+        }
+    }
+
+    /// <summary>Esc closes an open report first.</summary>
+    public bool TakeEscape()
+    {
+        if (ReportPanel is not { IsShowing: true }) return false;
+        ReportPanel.Close();
+        return true;
     }
 
     /// <summary>After each step: once the fight is over the frame's remaining steps are not run.</summary>
@@ -118,6 +152,8 @@ public sealed class BattleSpeedControl : Component
         control.TextSpeed = UiKit.FindLabel(control.BtnSpeed.SceneObject, "Caption");
         control.BtnPause = UiKit.Button(content, "BtnBattlePause", string.Empty, "Button_Orange", new Vector2(1f, 1f), new Vector2(220f, 90f), new Vector2(-300f, -62f));
         control.TextPause = UiKit.FindLabel(control.BtnPause.SceneObject, "Caption");
+        control.ReportPanel = RoundReportPanel.Build(content);
+        if (scene.UI != null) scene.UI.TakeEscape = control.TakeEscape;
         control.BtnSpeed.SceneObject.SetActive(false);
         control.BtnPause.SceneObject.SetActive(false);
         control.Refresh();
