@@ -81,7 +81,11 @@ public sealed partial class EngineLoop
 
     // ---- the frame ----
 
-    /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaTime"/> real seconds: input and the UI once, then
+    /// <see cref="GameClock.StepsPerFrame"/> simulation steps of the same length (none while the
+    /// world is held), then the display list once.
+    /// </summary>
     public void Step(float deltaTime)
     {
         if (current_ != this) current_ = this;
@@ -89,13 +93,42 @@ public sealed partial class EngineLoop
         float unscaled = Math.Clamp(deltaTime, 0f, clock.MaximumDeltaTime);
         clock.AdvanceManualRealtime(deltaTime);
         clock.FrameCount++;
+        clock.StepInFrame = 0;
         clock.UnscaledDeltaTime = unscaled;
         clock.UnscaledTime += unscaled;
         clock.DeltaTime = unscaled * clock.TimeScale;
-        clock.GameTime += clock.DeltaTime;
-
         for (int i = 0; i < systems_.Count; i++) Guard(systems_[i], static s => s.BeginFrame());
 
+        // Asked after the input is read: a pause pressed this frame holds this frame.
+        bool held = clock.StepsPerFrame <= 0;
+        if (!held) clock.GameTime += clock.DeltaTime;
+
+        if (held)
+        {
+            // Nothing simulates; what the UI did this frame still takes effect.
+            MergePending();
+            RunPendingStarts();
+            SafePoint();
+        }
+        // Read again after every step: a step may end a speed-up (the fight is over).
+        for (int s = 0; s < clock.StepsPerFrame; s++)
+        {
+            if (s > 0)
+            {
+                // Every extra step is a whole frame of the world; the frame's input edges belong to the first.
+                clock.FrameCount++;
+                clock.StepInFrame = s;
+                clock.GameTime += clock.DeltaTime;
+            }
+            SimulationStep(clock);
+        }
+        clock.StepInFrame = 0;
+
+        for (int i = 0; i < systems_.Count; i++) Guard(systems_[i], static s => s.EndFrame());
+    }
+
+    private void SimulationStep(GameClock clock)
+    {
         MergePending();
         RunPendingStarts();
 
@@ -154,8 +187,6 @@ public sealed partial class EngineLoop
         }
 
         SafePoint();
-
-        for (int i = 0; i < systems_.Count; i++) Guard(systems_[i], static s => s.EndFrame());
     }
 
     private static void Guard(EngineSystem s, Action<EngineSystem> call)

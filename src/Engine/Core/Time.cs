@@ -13,6 +13,17 @@ public sealed class GameClock
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
     public float TimeScale { get; set; } = 1f;
+
+    /// <summary>
+    /// Simulation steps in one frame, each a whole frame of the world with the same delta time:
+    /// more runs the world faster without a larger step; 0 holds it (input, UI and drawing go on).
+    /// </summary>
+    public int StepsPerFrame { get => stepsPerFrame_; set => stepsPerFrame_ = Math.Max(0, value); }
+
+    /// <summary>Which step of the frame runs now (0 for the first); input edges are seen by the first only.</summary>
+    public int StepInFrame { get; internal set; }
+
+    private int stepsPerFrame_ = 1;
     public float DeltaTime { get; internal set; }
     public float UnscaledDeltaTime { get; internal set; }
     public float GameTime { get; internal set; }

@@ -12,14 +12,17 @@ public static class Input
 
     private static InputState State => System.State;
 
+    // A frame's presses and releases belong to its first simulation step, so a sped-up frame acts on a key once.
+    private static bool Edges => EngineLoop.Current.Clock.StepInFrame == 0;
+
     /// <summary>Held now (or pressed and released within this frame).</summary>
     public static bool GetKey(Key key) => State.GetKey(key);
 
     /// <summary>Pressed this frame.</summary>
-    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+    public static bool GetKeyDown(Key key) => Edges && State.GetKeyDown(key);
 
     /// <summary>Released this frame.</summary>
-    public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+    public static bool GetKeyUp(Key key) => Edges && State.GetKeyUp(key);
 
     /// <summary>Either shift key is held.</summary>
     public static bool Shift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
@@ -28,8 +31,8 @@ public static class Input
 
     /// <summary>Mouse buttons: 0 left, 1 right, 2 middle.</summary>
     public static bool GetMouseButton(int button) => State.GetMouseButton(button);
-    public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
-    public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+    public static bool GetMouseButtonDown(int button) => Edges && State.GetMouseButtonDown(button);
+    public static bool GetMouseButtonUp(int button) => Edges && State.GetMouseButtonUp(button);
 
     /// <summary>The mouse in view pixels (1920 x 1080, origin top-left).</summary>
     public static Vector2 MousePosition => State.MousePosition;

@@ -13,6 +13,9 @@ namespace HexHoldout.Board;
 /// </summary>
 public sealed partial class TileMap : Component
 {
+    /// <summary>Told of the fight's hits, heals and skill casts on this map (the round report listens), or null.</summary>
+    public ICombatEvents? CombatEvents { get; set; }
+
     /// <summary>The cost of one step in the path search.</summary>
     public const float TileSize = 1.2f;
 

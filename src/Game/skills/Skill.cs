@@ -112,6 +112,7 @@ public abstract partial class Skill
     public void BeginUse(List<CharacterBase> targets)
     {
         UseCount++;
+        if (IsActive) context.TileMap?.CombatEvents?.SkillCast(context);
         PreExcute(targets);
         float delay = Data.DamageExcuteTime;
         var copy = context.RentTargetList();

@@ -11,6 +11,9 @@ public sealed partial class UIManager
     /// Esc: an open item box closes first; else the topmost popup is left through its close
     /// button (so its own closing work runs); with nothing open the player is asked whether to quit.
     /// </summary>
+    /// <summary>Asked before the quit question: a panel of the scene that closes on Esc answers true.</summary>
+    public Func<bool>? TakeEscape { get; set; }
+
     public void OnEscape()
     {
         if (IsItemBoxOpen)
@@ -25,6 +28,7 @@ public sealed partial class UIManager
             top.EscapeButton?.Click();
             return;
         }
+        if (TakeEscape?.Invoke() == true) return;
         AskQuit();
     }
 

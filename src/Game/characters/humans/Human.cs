@@ -89,8 +89,10 @@ public sealed partial class Human : CharacterBase, IMerge
         BloodEffect(0.5f);
         HitEffectAt(hitEffect, (HitPoint ?? Transform).Position);
         int dealt = ReducedDamage(damage, out float reduced);
+        int before = Health;
         Health -= dealt;
         ShowDamage(dealt, color);
+        TileMap?.CombatEvents?.Damaged(attacker as Board.ITileCharacter, this, before - Math.Max(0, Health), Health <= 0);
         if (Health <= 0)
         {
             ChangeState<DieState>();

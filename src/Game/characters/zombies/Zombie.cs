@@ -80,8 +80,10 @@ public sealed class Zombie : CharacterBase
         BloodEffect(height);
         HitEffectAt(hitEffect, Transform.Position + new Vector3(0f, height, 0f));
         int dealt = ReducedDamage(damage, out _);
+        int before = Health;
         Health = Math.Max(0, Health - dealt);
         ShowDamage(dealt, color);
+        TileMap?.CombatEvents?.Damaged(attacker as Board.ITileCharacter, this, before - Health, Health <= 0);
         if (Health <= 0)
         {
             ChangeState<ZombieIdleState>();

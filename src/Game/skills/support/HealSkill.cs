@@ -55,7 +55,9 @@ public sealed class HealSkill : Skill
         {
             var t = Targets[i];
             if (!t.IsAlive) continue;
+            int before = t.Health;
             t.AddHp(amount, data.IsShieldOverHealInForce);
+            if (t.Health > before) context.TileMap?.CombatEvents?.Healed(context, t, t.Health - before);
             BattleEffects.Spawn(data.Effect, t.Transform.Position);
         }
     }

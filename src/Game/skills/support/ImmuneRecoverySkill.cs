@@ -43,7 +43,9 @@ public sealed class ImmuneRecoverySkill : Skill
         if (CalcHealTime > MaxHealTime)
         {
             CalcHealTime = 0f;
+            int before = context.Health;
             context.AddHp(CharacterBase.RoundHalfEven(context.GetStat(AttributeType.SkillEffect)), false);
+            if (context.Health > before) context.TileMap?.CombatEvents?.Healed(context, context, context.Health - before);
         }
         if (CalcDuringTime <= MaxDuringTime) return;
         context.IsActiveSkillDuring = false;

@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Numerics;
+using HexHoldout.Engine;
+using HexHoldout.Engine.Rendering;
+using HexHoldout.Engine.UI;
+using HexHoldout.UI;
+
+namespace HexHoldout.Battle;
+
+/// <summary>
+/// The round report: a small panel at the screen's left edge after each fight, one row per hero
+/// (dealt, taken, healed, skills, kills) with the best hero marked. It blocks nothing but itself;
+/// a click on it or Esc closes it, and the next fight replaces it.
+/// </summary>
+public sealed class RoundReportPanel : Component
+{
+    public const int MaxRows = 9;
+    private const float RowHeight = 40f;
+    private const float Width = 880f;
+    private static readonly float[] Columns = { 20f, 300f, 400f, 490f, 580f, 670f, 770f };
+    private static readonly string[] HeaderKeys =
+    {
+        "BATTLE_REPORT_HERO", "BATTLE_REPORT_DEALT", "BATTLE_REPORT_TAKEN", "BATTLE_REPORT_HEALED", "BATTLE_REPORT_SKILLS", "BATTLE_REPORT_KILLS",
+    };
+    private static readonly Color BestColor = new(1f, 0.85f, 0.3f);
+
+    private Label? title_;
+    private readonly List<Label[]> rows_ = new();
+    private readonly List<Image> rowMarks_ = new();
+
+    public bool IsShowing => SceneObject.ActiveSelf;
+
+    /// <summary>The rows as shown: name, the five figures and the best hero's tag.</summary>
+    public IReadOnlyList<Label[]> Rows => rows_;
+
+    public void Show(RoundReport report)
+    {
+        if (title_ != null) title_.Text = string.Format(CultureInfo.InvariantCulture, LocalizeString.Find("BATTLE_REPORT_TITLE"), report.Round + 1);
+        var best = report.Best;
+        int n = Math.Min(MaxRows, report.Entries.Count);
+        for (int i = 0; i < rows_.Count; i++)
+        {
+            bool used = i < n;
+            rows_[i][0].SceneObject.Transform.Parent!.SceneObject.SetActive(used);
+            if (!used) continue;
+            var e = report.Entries[i];
+            bool isBest = ReferenceEquals(e, best);
+            string name = LocalizeString.Find(e.Name);
+            rows_[i][0].Text = name;
+            rows_[i][6].Text = isBest ? LocalizeString.Find("BATTLE_REPORT_BEST") : string.Empty;
+            int[] figures = { e.Dealt, e.Taken, e.Healed, e.Skills, e.Kills };
+            for (int c = 0; c < figures.Length; c++) rows_[i][c + 1].Text = figures[c].ToString("#,##0", CultureInfo.InvariantCulture);
+            foreach (var label in rows_[i]) label.Color = isBest ? BestColor : UiKit.TextColor;
+            rowMarks_[i].Color = isBest ? new Color(1f, 0.8f, 0.2f, 0.25f) : new Color(0f, 0f, 0f, 0f);
+        }
+        var rt = SceneObject.GetComponent<RectTransform>()!;
+        rt.SizeDelta = new Vector2(Width, 130f + n * RowHeight);
+        SceneObject.SetActive(true);
+    }
+
+    public void Close() => SceneObject.SetActive(false);
+
+    public static RoundReportPanel Build(RectTransform content)
+    {
+        var frame = UiKit.Panel(content, "RoundReport", "Panel", new Vector2(0f, 0.5f), new Vector2(Width, 500f), new Vector2(20f + Width / 2f, 40f));
+        frame.Color = new Color(1f, 1f, 1f, 0.92f);
+        var rt = frame.RectTransform;
+        var panel = frame.SceneObject.AddComponent<RoundReportPanel>();
+        var button = frame.SceneObject.AddComponent<Button>();
+        button.OnClick += panel.Close;
+        panel.title_ = UiKit.Text(rt, "Title", string.Empty, 34f, new Vector2(0.5f, 1f), new Vector2(Width - 40f, 48f), new Vector2(0f, -32f), bold: true);
+        for (int c = 0; c < HeaderKeys.Length; c++)
+            UiKit.Text(rt, "Header" + c, HeaderKeys[c], 22f, new Vector2(0f, 1f), new Vector2(c == 0 ? 260f : 90f, 30f),
+                new Vector2(Columns[c] + (c == 0 ? 130f : 45f), -76f), alignment: c == 0 ? TextAlignment.MiddleLeft : TextAlignment.Center, color: new Color(0.8f, 0.8f, 0.85f));
+        for (int i = 0; i < MaxRows; i++)
+        {
+            var row = UiKit.Rect(rt, "Row" + i, new Vector2(0f, 1f), new Vector2(Width - 20f, RowHeight - 2f), new Vector2(Width / 2f, -112f - i * RowHeight));
+            var mark = row.SceneObject.AddComponent<Image>();
+            mark.Sprite = UiKit.Kit("Dim");
+            mark.Color = new Color(0f, 0f, 0f, 0f);
+            panel.rowMarks_.Add(mark);
+            var labels = new Label[7];
+            for (int c = 0; c < 7; c++)
+                labels[c] = UiKit.Text(row, "Col" + c, string.Empty, 24f, new Vector2(0f, 0.5f), new Vector2(c == 0 ? 270f : 90f, RowHeight - 4f),
+                    new Vector2(Columns[c] - 10f + (c == 0 ? 135f : 45f), 0f), alignment: c == 0 ? TextAlignment.MiddleLeft : TextAlignment.Center);
+            panel.rows_.Add(labels);
+        }
+        UiKit.Text(rt, "Hint", "BATTLE_REPORT_CLOSE", 20f, new Vector2(0.5f, 0f), new Vector2(Width - 40f, 28f), new Vector2(0f, 20f), color: new Color(0.75f, 0.75f, 0.8f));
+        frame.SceneObject.SetActive(false);
+        return panel;
+    }
+}
