@@ -1,5 +1,7 @@
+using System.Numerics;
 using HexHoldout.Characters;
 using HexHoldout.Data;
+using HexHoldout.Engine.UI;
 using HexHoldout.Lobby;
 
 namespace HexHoldout.Game.Tests.Lobby.Scene;
@@ -56,6 +58,41 @@ public class DeckEditTests
         Assert.Equal(other, LobbyFigures.HeroOn(map, 4));
         Assert.False(list.GetUIHumanBox(replaced.Id)!.TextUsing!.SceneObject.ActiveSelf);
         Assert.True(list.GetUIHumanBox(other.Id)!.TextUsing!.SceneObject.ActiveSelf);
+    }
+
+    private static Vector2 Centre(Engine.Component c) => RectTransform.Of(c.SceneObject).ScreenRect.Center;
+
+    [Fact]
+    public void A_box_dragged_from_the_list_stays_under_the_pointer_every_frame_and_lands_on_the_tile()
+    {
+        using var f = new LobbySceneFixture();
+        var list = Edit(f);
+        var newcomer = Hero(f, 7);
+        f.Data.AddCardCount(newcomer.Id, 1);
+        list.UpdateCurrentDeck();
+        var box = list.GetUIHumanBox(newcomer.Id)!;
+        var tile = f.Lobby.CharacterListWindow!.DeckSelectBox!.TileWrapBoxes[5];
+
+        // Taken off its centre: the point under the pointer must stay under it.
+        var press = Centre(box) + new Vector2(-60f, 90f);
+        var grab = Centre(box) - press;
+        f.Down(press);
+        Assert.Equal(Centre(box) - press, grab);
+        var to = Centre(tile);
+        for (int i = 1; i <= 8; i++)
+        {
+            var p = Vector2.Lerp(press, to, i / 8f);
+            f.MoveTo(p);
+            var off = Centre(box) - p - grab;
+            Assert.True(off.Length() < 0.5f, $"step {i}: the box is {off} away from where the pointer holds it");
+        }
+        Assert.Equal(5, list.DeckSelectBox!.GetContainBoxIndex(to));
+        f.Up(to);
+
+        Assert.Equal(newcomer.Id, f.Save.Decks[f.Save.CurrentDeck].CharacterIds[5]);
+        Assert.Equal(newcomer, LobbyFigures.HeroOn(f.Lobby.LobbyTileMap!, 5));
+        Assert.Same(list.content!.Transform, box.Transform.Parent);
+        Assert.Equal(box.Index, box.Transform.GetSiblingIndex());
     }
 
     [Fact]
