@@ -96,6 +96,27 @@ public class DeckEditTests
     }
 
     [Fact]
+    public void The_view_points_that_scripted_runs_click_are_on_the_boxes_tiles_and_toggles()
+    {
+        using var f = new LobbySceneFixture();
+        Assert.True(RectTransform.Of(f.Lobby.MainButtons!.Transform.Find("BtnDeck")!.SceneObject).ContainsScreenPoint(LobbySceneLayout.DeckButtonViewPosition));
+        var list = Edit(f);
+        var overlay = list.DeckSelectBox!;
+        var camera = f.Lobby.MainCamera!;
+        for (int i = 0; i < f.Lobby.LobbyTileMap!.Tiles.Count; i++)
+        {
+            var seen = camera.WorldToScreenPoint(f.Lobby.LobbyTileMap.Tiles[i].Transform.Position);
+            Assert.True(Vector2.Distance(seen, LobbySceneLayout.TileViewPosition(i)) < 1f, $"tile {i} is seen at {seen}");
+            Assert.Equal(i, overlay.GetContainBoxIndex(LobbySceneLayout.TileBoxViewPosition(i)));
+        }
+        foreach (var box in list.items)
+            Assert.True(Vector2.Distance(Centre(box), LobbySceneLayout.HeroBoxViewPosition(box.Index)) < 1f, $"box {box.Index} is at {Centre(box)}");
+        var toggles = f.Lobby.DeckSelectButtons!.DeckButtons;
+        for (int i = 0; i < toggles.Count; i++)
+            Assert.True(RectTransform.Of(toggles[i].SceneObject).ContainsScreenPoint(LobbySceneLayout.DeckToggleViewPosition(i)), $"toggle {i}");
+    }
+
+    [Fact]
     public void A_hero_not_owned_is_neither_dropped_nor_opened()
     {
         using var f = new LobbySceneFixture();
