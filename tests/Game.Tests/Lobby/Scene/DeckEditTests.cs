@@ -117,6 +117,32 @@ public class DeckEditTests
     }
 
     [Fact]
+    public void The_tile_under_a_dragged_box_lights_up_and_every_tile_is_plain_again_after_the_drop_and_after_editing()
+    {
+        using var f = new LobbySceneFixture();
+        var list = Edit(f);
+        var tiles = f.Lobby.LobbyTileMap!.Tiles;
+        var plain = tiles.Select(t => t.Color).ToList();
+        Assert.All(plain, c => Assert.Equal(HexHoldout.Board.TileMap.ColorNormal, c));
+        var newcomer = Hero(f, 7);
+        f.Data.AddCardCount(newcomer.Id, 1);
+        var box = list.GetUIHumanBox(newcomer.Id)!;
+
+        var to = LobbySceneLayout.TileBoxViewPosition(5);
+        f.Down(Centre(box));
+        f.MoveTo(Vector2.Lerp(Centre(box), to, 0.5f));
+        f.MoveTo(to);
+        Assert.Equal(HexHoldout.Board.TileMap.ColorSelect, tiles[5].Color);
+        Assert.Equal(plain.Take(5), tiles.Take(5).Select(t => t.Color));
+        f.Up(to);
+        Assert.Equal(plain, tiles.Select(t => t.Color));
+
+        f.Lobby.OnHome();
+        f.Step(2);
+        Assert.Equal(plain, tiles.Select(t => t.Color));
+    }
+
+    [Fact]
     public void A_hero_not_owned_is_neither_dropped_nor_opened()
     {
         using var f = new LobbySceneFixture();
