@@ -24,6 +24,8 @@ public sealed class AudioMixerGroup
         Mixer = mixer;
         Name = name;
         Parent = parent;
+        // Name and parent never change: the path is made once, not on every lookup of a playing voice.
+        Path = parent == null ? name : parent.Path + "/" + name;
         parent?.children_.Add(this);
     }
 
@@ -33,7 +35,7 @@ public sealed class AudioMixerGroup
     public IReadOnlyList<AudioMixerGroup> Children => children_;
 
     /// <summary>"Master/SFX/UI": the names from the top group down.</summary>
-    public string Path => Parent == null ? Name : Parent.Path + "/" + Name;
+    public string Path { get; }
 
     /// <summary>Linear gain, 0 to <see cref="MaxVolume"/> (1 leaves the sound as it is).</summary>
     public float Volume

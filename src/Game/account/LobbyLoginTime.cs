@@ -8,7 +8,8 @@ namespace HexHoldout.Account;
 /// The lobby's part in the energy clock. On the first lobby entry of a run it writes the
 /// database's own time as the player's sign-in time and reads it back; the time read starts the
 /// energy clock, the offline catch-up and the daily quest reset. Every entry hands the energy
-/// countdown to this scene's interface.
+/// countdown to this scene's interface. A failed write is tried once more; when that fails too,
+/// or the time cannot be read, the next lobby entry of the run starts over.
 /// </summary>
 public sealed class LobbyLoginTime : Component
 {
@@ -50,7 +51,8 @@ public sealed class LobbyLoginTime : Component
         // One more try; it reports back too, so that a time is read once it is written.
         if (retried_)
         {
-            Log.Error("LobbyLoginTime: the server time could not be written; the energy clock waits until the next run");
+            Log.Error("LobbyLoginTime: the server time could not be written; the energy clock waits for the next lobby entry");
+            UserDataHander.IsUpdateLoginTime = false;
             return;
         }
         retried_ = true;
@@ -61,9 +63,11 @@ public sealed class LobbyLoginTime : Component
     {
         if (data.result != EventData.Result.Completed)
         {
-            Log.Error($"LobbyLoginTime: the server time could not be read ({data.result}); the energy clock waits");
+            Log.Error($"LobbyLoginTime: the server time could not be read ({data.result}); the energy clock waits for the next lobby entry");
+            UserDataHander.IsUpdateLoginTime = false;
             return;
         }
-        BattleEnergyManager.Instance.SetLoginTime(data.value);
+        // A time that cannot be a real one is refused by the clock; the next entry tries again.
+        if (!BattleEnergyManager.Instance.SetLoginTime(data.value)) UserDataHander.IsUpdateLoginTime = false;
     }
 }

@@ -22,6 +22,48 @@ public static class LobbySceneLayout
     public const float MapScale = 1.4f;
     public static readonly Vector3 MapStart = new(-7.6f, -3.8f, 0f);
 
+    // The hero list: its panel right of centre, a grid of five columns inside.
+    private static readonly Vector2 ListSize = new(1180f, 720f), ListOffset = new(-610f, -40f);
+    private static readonly Vector2 GridSize = new(1140f, 640f), GridOffset = new(0f, -26f);
+    private static readonly Vector2 GridSpacing = new(8f, 12f);
+    private static readonly Padding GridPadding = new(12f, 12f, 8f, 8f);
+    private const int GridColumns = 5;
+
+    private const float MainButtonX = 120f, MainButtonStep = 192f, MainButtonY = 80f;
+    private const float DeckToggleX = 80f, DeckToggleStep = 164f;
+    private static readonly Vector2 DeckTogglesSize = new(1120f, 110f), DeckTogglesOffset = new(580f, -80f);
+
+    // View points (1920 x 1080, top-left origin) of what a player clicks, for scripted and window runs.
+
+    /// <summary>The deck button of the main buttons.</summary>
+    public static Vector2 DeckButtonViewPosition => new(MainButtonX, 1080f - MainButtonY);
+
+    /// <summary>Deck toggle <paramref name="deck"/> while a deck is edited.</summary>
+    public static Vector2 DeckToggleViewPosition(int deck) =>
+        new(DeckTogglesOffset.X - DeckTogglesSize.X / 2f + DeckToggleX + deck * DeckToggleStep, -DeckTogglesOffset.Y);
+
+    /// <summary>The centre of box <paramref name="index"/> of the hero list (in record order), unscrolled.</summary>
+    public static Vector2 HeroBoxViewPosition(int index)
+    {
+        var centre = new Vector2(1920f + ListOffset.X + GridOffset.X, 540f - ListOffset.Y - GridOffset.Y);
+        var topLeft = centre - GridSize / 2f + new Vector2(GridPadding.Left, GridPadding.Top);
+        var cell = HeroBoxTemplate.Size + GridSpacing;
+        return topLeft + new Vector2(index % GridColumns * cell.X, index / GridColumns * cell.Y) + HeroBoxTemplate.Size / 2f;
+    }
+
+    /// <summary>Where lobby tile <paramref name="index"/> is seen from the camera at home.</summary>
+    public static Vector2 TileViewPosition(int index)
+    {
+        int c = index % LobbyTileWidth, r = index / LobbyTileWidth;
+        float shift = r % 2 == 0 ? 0f : 0.65f;
+        var world = new Vector2(MapStart.X + shift + c * TileMap.DefaultWidthDiff * MapScale, MapStart.Y - r * TileMap.DefaultHeightDiff * MapScale);
+        float unitsPerPixel = LobbyScene.CameraSize * 2f / 1080f;
+        return new Vector2((world.X - LobbyScene.CameraHome.X) / unitsPerPixel + 960f, (LobbyScene.CameraHome.Y - world.Y) / unitsPerPixel + 540f);
+    }
+
+    /// <summary>The centre of the touch box over lobby tile <paramref name="index"/>, where a hero is dropped.</summary>
+    public static Vector2 TileBoxViewPosition(int index) => TileViewPosition(index) - new Vector2(0f, DeckSelectBox.BoxRise);
+
     public static void Register(EngineLoop loop) => loop.Scenes.Register(SceneNames.LobbyScene, _ => Build());
 
     public static LobbyScene Build()
@@ -135,7 +177,7 @@ public static class LobbySceneLayout
         };
         for (int i = 0; i < buttons.Length; i++)
         {
-            var b = UiKit.Button(panel, buttons[i].Name, buttons[i].Key, buttons[i].Skin, new Vector2(0f, 0f), new Vector2(180f, 110f), new Vector2(120f + i * 192f, 80f));
+            var b = UiKit.Button(panel, buttons[i].Name, buttons[i].Key, buttons[i].Skin, new Vector2(0f, 0f), new Vector2(180f, 110f), new Vector2(MainButtonX + i * MainButtonStep, MainButtonY));
             b.OnClick += buttons[i].Click;
             if (buttons[i].Name != "BtnMode") continue;
             var lockRt = UiKit.Rect(RectTransform.Of(b.SceneObject), "BtnModeLock", new Vector2(1f, 1f), new Vector2(48f, 56f), new Vector2(-12f, -8f));
@@ -152,12 +194,12 @@ public static class LobbySceneLayout
     {
         var content = frame.Content;
         // The deck toggles and the way home, top left.
-        var toggles = UiKit.Rect(content, "DeckSelectButtons", new Vector2(0f, 1f), new Vector2(1120f, 110f), new Vector2(580f, -80f));
+        var toggles = UiKit.Rect(content, "DeckSelectButtons", new Vector2(0f, 1f), DeckTogglesSize, DeckTogglesOffset);
         var deckButtons = toggles.SceneObject.AddComponent<DeckSelectButtons>();
         deckButtons.Group = toggles.SceneObject.AddComponent<ToggleGroup>();
         for (int i = 0; i < SaveData.MaxDeck; i++)
         {
-            var rt = UiKit.Rect(toggles, "Deck_" + i, new Vector2(0f, 0.5f), new Vector2(150f, 96f), new Vector2(80f + i * 164f, 0f));
+            var rt = UiKit.Rect(toggles, "Deck_" + i, new Vector2(0f, 0.5f), new Vector2(150f, 96f), new Vector2(DeckToggleX + i * DeckToggleStep, 0f));
             var back = UiKit.Image(rt, "Tab_Normal", ImageType.Sliced, raycast: true);
             var on = UiKit.Rect(rt, "On", new Vector2(0.5f, 0.5f), new Vector2(150f, 96f), Vector2.Zero);
             var onImage = UiKit.Image(on, "Tab_Selected", ImageType.Sliced);
@@ -175,19 +217,19 @@ public static class LobbySceneLayout
         lobby.DeckSelectButtons = deckButtons;
 
         // The hero list, right.
-        var listPanel = UiKit.Panel(content, "CharacterListWindow", "Panel", new Vector2(1f, 0.5f), new Vector2(1180f, 720f), new Vector2(-610f, -40f));
+        var listPanel = UiKit.Panel(content, "CharacterListWindow", "Panel", new Vector2(1f, 0.5f), ListSize, ListOffset);
         var list = listPanel.SceneObject.AddComponent<CharacterListWindow>();
         list.rectT = listPanel.RectTransform;
         list.UI = lobby.UI;
         list.mainCamera = camera;
         UiKit.Text(listPanel.RectTransform, "Title", "TITLE_HERO_LIST", 34f, new Vector2(0.5f, 1f), new Vector2(600f, 50f), new Vector2(0f, -34f), bold: true);
-        var grid = UiKit.Rect(listPanel.RectTransform, "content", new Vector2(0.5f, 0.5f), new Vector2(1140f, 640f), new Vector2(0f, -26f));
+        var grid = UiKit.Rect(listPanel.RectTransform, "content", new Vector2(0.5f, 0.5f), GridSize, GridOffset);
         var layout = grid.SceneObject.AddComponent<GridLayout>();
         layout.CellSize = new Vector2(HeroBoxTemplate.Size.X, HeroBoxTemplate.Size.Y);
-        layout.Spacing = new Vector2(8f, 12f);
+        layout.Spacing = GridSpacing;
         layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = 5;
-        layout.Padding = new Padding(12f, 12f, 8f, 8f);
+        layout.ConstraintCount = GridColumns;
+        layout.Padding = GridPadding;
         list.content = grid;
         listPanel.SceneObject.SetActive(false);
         lobby.CharacterListWindow = list;

@@ -85,9 +85,21 @@ public sealed partial class UIManager : FMonoSingleton<UIManager>, IAccountDispl
         UpdateGold(account.Gold, account.Gold);
         UpdateGem(account.Gem, account.Gem);
         UpdateEnergy(account.Energy, account.EnergyMax(), account.Energy);
-        UIProfile?.UpdateAccountName(SignInManager.HasInstance ? SignInManager.Instance.DisplayName : string.Empty);
+        UIProfile?.UpdateAccountName(ProfileName());
         UIProfile?.UpdateLevelNum(data.GetAccountLevel());
         UIProfile?.UpdateExpBar(data.GetExpAmount());
+    }
+
+    /// <summary>
+    /// The name the profile shows: the account's display name, else the name part of its e-mail
+    /// address; empty (shown as a guest) for a guest or when nobody is signed in.
+    /// </summary>
+    public static string ProfileName()
+    {
+        if (!SignInManager.HasInstance || SignInManager.Instance.User is not { IsAnonymous: false } user) return string.Empty;
+        if (!string.IsNullOrWhiteSpace(user.DisplayName)) return user.DisplayName;
+        int at = user.Email.IndexOf('@', StringComparison.Ordinal);
+        return at > 0 ? user.Email[..at] : user.Email;
     }
 
     protected override void Update()

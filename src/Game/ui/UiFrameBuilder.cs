@@ -108,8 +108,12 @@ public static class UiFrameBuilder
         var profile = panel.SceneObject.AddComponent<UIProfile>();
         var badge = UiKit.Rect(panel.RectTransform, "LevelBadge", new Vector2(0f, 0.5f), new Vector2(96f, 96f), new Vector2(66f, 0f));
         UiKit.Image(badge, "ItemFrame_Tier2", ImageType.Sliced);
-        UiKit.Text(badge, "LevelTitle", "LABEL_LEVEL", 20f, new Vector2(0.5f, 1f), new Vector2(90f, 26f), new Vector2(0f, -20f));
-        profile.TextLevelNum = UiKit.Text(badge, "TextLevelNum", string.Empty, 40f, new Vector2(0.5f, 0.5f), new Vector2(90f, 50f), new Vector2(0f, -10f), bold: true);
+        // "Lv.7" in one label, shrunk to fit the badge at two-digit levels.
+        profile.TextLevelNum = UiKit.Text(badge, "TextLevelNum", string.Empty, 32f, new Vector2(0.5f, 0.5f), new Vector2(84f, 56f), Vector2.Zero, bold: true);
+        profile.TextLevelNum.BestFit = true;
+        profile.TextLevelNum.MinFontSize = 18f;
+        profile.TextLevelNum.MaxFontSize = 32f;
+        profile.TextLevelNum.OutlineWidth = 2f;
         profile.TextAccountName = UiKit.Text(panel.RectTransform, "TextAccountName", string.Empty, 34f, new Vector2(0f, 0.5f), new Vector2(360f, 48f),
             new Vector2(310f, 20f), bold: true, alignment: TextAlignment.MiddleLeft);
         var back = UiKit.Rect(panel.RectTransform, "ExpBackground", new Vector2(0f, 0.5f), new Vector2(360f, 26f), new Vector2(310f, -30f));

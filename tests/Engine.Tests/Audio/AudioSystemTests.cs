@@ -43,6 +43,28 @@ public class AudioSystemTests
         public void Dispose() => Host.Dispose();
     }
 
+    [Theory]
+    [InlineData("SFX")]
+    [InlineData("Master/BGM")]
+    [InlineData(null)]
+    public void A_playing_looped_voice_costs_no_allocation_per_frame_whatever_way_its_group_is_named(string? group)
+    {
+        using var rig = new Rig();
+        rig.Listener(0f);
+        var source = rig.Source("Music", AudioClip.Create("Whisper_of_Drums", 30f), blend: 0f);
+        source.Loop = true;
+        source.OutputGroup = group;
+        source.Play();
+        rig.Host.StepFrames(30);
+        Assert.True(source.IsPlaying);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.StepFrames(200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0, allocated);
+    }
+
     public static TheoryData<string, float, float, float, float, float> ListenerCases => new()
     {
         // case, listener x, listener rotation, source x, heard volume, pan

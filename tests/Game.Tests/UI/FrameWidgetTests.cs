@@ -306,3 +306,67 @@ public class HeroBoxTests
         }
     }
 }
+
+public class ProfileTests
+{
+    public static TheoryData<Localize.Language, int, string, string, string> Cases => new()
+    {
+        // language, level, name given, level text, name shown
+        { Localize.Language.English, 7, "", "Lv.7", "Guest" },
+        { Localize.Language.English, 12, "Sam", "Lv.12", "Sam" },
+        { Localize.Language.Korean, 3, "", "Lv.3", "게스트" },
+        { Localize.Language.Japaniese, 1, "", "Lv.1", "ゲスト" },
+        { Localize.Language.SimplifiedChinese, 20, "", "Lv.20", "游客" },
+        { Localize.Language.TraditionalChinese, 5, "", "Lv.5", "訪客" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_badge_shows_the_formatted_level_and_a_guest_is_named_in_the_players_language(
+        Localize.Language language, int level, string name, string levelText, string shownName)
+    {
+        using var fx = new UiFrameFixture();
+        var before = Localize.language;
+        try
+        {
+            Localize.language = language;
+            LocalizeString.Load(true);
+            var profile = fx.UI.UIProfile!;
+            profile.UpdateLevelNum(level);
+            profile.UpdateAccountName(name);
+            Assert.Equal(levelText, profile.TextLevelNum!.Text);
+            Assert.Equal(shownName, profile.TextAccountName!.Text);
+            Assert.DoesNotContain("{0}", string.Concat(profile.SceneObject.GetComponentsInChildren<Engine.UI.Label>().Select(l => l.Text)));
+        }
+        finally
+        {
+            Localize.language = before;
+        }
+    }
+
+    [Fact]
+    public void A_language_switch_renames_the_guest_and_keeps_the_level()
+    {
+        using var fx = new UiFrameFixture();
+        var before = Localize.language;
+        try
+        {
+            Localize.language = Localize.Language.English;
+            LocalizeString.Load(true);
+            var profile = fx.UI.UIProfile!;
+            profile.UpdateLevelNum(9);
+            profile.UpdateAccountName("");
+            Assert.Equal("Guest", profile.TextAccountName!.Text);
+
+            Localize.language = Localize.Language.Korean;
+            LocalizeString.Load(true);
+            Localize.UpdateLocalize();
+            Assert.Equal("게스트", profile.TextAccountName.Text);
+            Assert.Equal("Lv.9", profile.TextLevelNum!.Text);
+        }
+        finally
+        {
+            Localize.language = before;
+        }
+    }
+}

@@ -148,14 +148,15 @@ public sealed class CharacterListWindow : Component
     public void OnSelectAction(UIBox box, Finger finger)
     {
         box.OriginalPosition = box.Transform.Position;
-        // Carried above the list while dragged, so it is drawn over everything on the way.
+        // Carried above the list while dragged, so it is drawn over everything on the way. It is
+        // lifted where it stands on screen: the finger keeps holding it where it took it.
         if (DragLayer != null && box is UI_HumanBox { CharacterData: { } hero } && SaveData.IsOpened(hero))
         {
             var rt = RectTransform.Of(box.SceneObject);
-            var canvas = rt.RootCanvas;
-            var at = canvas?.ScreenToCanvas(finger.ScreenPosition) ?? Vector2.Zero;
+            var centre = rt.ScreenRect.Center;
             box.Transform.SetParent(DragLayer.Transform, worldPositionStays: false);
-            rt.Place(Vector2.Zero, HeroBoxTemplate.Size, at);
+            DragLayer.ScreenToLocalPoint(centre, out var at);
+            rt.Place(DragLayer.Pivot, HeroBoxTemplate.Size, at, new Vector2(0.5f, 0.5f));
         }
     }
 

@@ -73,13 +73,16 @@ public sealed class DeckSelectBox : Component
         return -1;
     }
 
-    /// <summary>Tile <paramref name="index"/> green and the others plain; -1 makes them all plain.</summary>
+    /// <summary>
+    /// Tile <paramref name="index"/> green and the others plain; -1 makes them all plain. Plain is
+    /// the tile's own colour (the grey of a shown tile), not white, which would light every tile up.
+    /// </summary>
     public void SetTileColor(int index)
     {
         for (int i = 0; i < Tiles.Count; i++)
         {
             if (i == index) Tiles[i].SetColor(TileMap.ColorSelect);
-            else Tiles[i].SetColor(Color.White);
+            else Tiles[i].DefaultColor();
         }
     }
 

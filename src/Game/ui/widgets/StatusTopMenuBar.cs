@@ -50,21 +50,40 @@ public sealed class StatusTopMenuBar : Component
     }
 }
 
-/// <summary>The profile panel: account level, display name and the experience bar.</summary>
-public sealed class UIProfile : Component
+/// <summary>
+/// The profile panel: account level ("Lv.7" in the current language's words), the player's name
+/// (a guest, or an account without a name, is shown as the language's word for a guest) and the
+/// experience bar. Both texts follow a language switch.
+/// </summary>
+public sealed class UIProfile : LocalizeComponent
 {
+    public const string LevelKey = "LABEL_LEVEL";
+    public const string GuestKey = "LABEL_GUEST";
+
     public Label? TextLevelNum;
     public Label? TextAccountName;
     public Image? ImageExpBar;
 
+    private int level_ = 1;
+    private string accountName_ = string.Empty;
+
     public void UpdateLevelNum(int Level)
     {
-        if (TextLevelNum != null) TextLevelNum.Text = Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        level_ = Level;
+        if (TextLevelNum != null) TextLevelNum.Text = LocalizeString.Format(LevelKey, Level);
     }
 
+    /// <summary>The player's name; empty shows the word for a guest.</summary>
     public void UpdateAccountName(string name)
     {
-        if (TextAccountName != null) TextAccountName.Text = name ?? string.Empty;
+        accountName_ = name ?? string.Empty;
+        if (TextAccountName != null) TextAccountName.Text = accountName_.Length > 0 ? accountName_ : LocalizeString.Find(GuestKey);
+    }
+
+    public override void UpdateLocalize()
+    {
+        UpdateLevelNum(level_);
+        UpdateAccountName(accountName_);
     }
 
     /// <summary>Fills the bar, 0 to 1 (a value that is not a number shows empty).</summary>

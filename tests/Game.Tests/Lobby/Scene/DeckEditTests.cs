@@ -1,5 +1,7 @@
+using System.Numerics;
 using HexHoldout.Characters;
 using HexHoldout.Data;
+using HexHoldout.Engine.UI;
 using HexHoldout.Lobby;
 
 namespace HexHoldout.Game.Tests.Lobby.Scene;
@@ -56,6 +58,88 @@ public class DeckEditTests
         Assert.Equal(other, LobbyFigures.HeroOn(map, 4));
         Assert.False(list.GetUIHumanBox(replaced.Id)!.TextUsing!.SceneObject.ActiveSelf);
         Assert.True(list.GetUIHumanBox(other.Id)!.TextUsing!.SceneObject.ActiveSelf);
+    }
+
+    private static Vector2 Centre(Engine.Component c) => RectTransform.Of(c.SceneObject).ScreenRect.Center;
+
+    [Fact]
+    public void A_box_dragged_from_the_list_stays_under_the_pointer_every_frame_and_lands_on_the_tile()
+    {
+        using var f = new LobbySceneFixture();
+        var list = Edit(f);
+        var newcomer = Hero(f, 7);
+        f.Data.AddCardCount(newcomer.Id, 1);
+        list.UpdateCurrentDeck();
+        var box = list.GetUIHumanBox(newcomer.Id)!;
+        var tile = f.Lobby.CharacterListWindow!.DeckSelectBox!.TileWrapBoxes[5];
+
+        // Taken off its centre: the point under the pointer must stay under it.
+        var press = Centre(box) + new Vector2(-60f, 90f);
+        var grab = Centre(box) - press;
+        f.Down(press);
+        Assert.Equal(Centre(box) - press, grab);
+        var to = Centre(tile);
+        for (int i = 1; i <= 8; i++)
+        {
+            var p = Vector2.Lerp(press, to, i / 8f);
+            f.MoveTo(p);
+            var off = Centre(box) - p - grab;
+            Assert.True(off.Length() < 0.5f, $"step {i}: the box is {off} away from where the pointer holds it");
+        }
+        Assert.Equal(5, list.DeckSelectBox!.GetContainBoxIndex(to));
+        f.Up(to);
+
+        Assert.Equal(newcomer.Id, f.Save.Decks[f.Save.CurrentDeck].CharacterIds[5]);
+        Assert.Equal(newcomer, LobbyFigures.HeroOn(f.Lobby.LobbyTileMap!, 5));
+        Assert.Same(list.content!.Transform, box.Transform.Parent);
+        Assert.Equal(box.Index, box.Transform.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void The_view_points_that_scripted_runs_click_are_on_the_boxes_tiles_and_toggles()
+    {
+        using var f = new LobbySceneFixture();
+        Assert.True(RectTransform.Of(f.Lobby.MainButtons!.Transform.Find("BtnDeck")!.SceneObject).ContainsScreenPoint(LobbySceneLayout.DeckButtonViewPosition));
+        var list = Edit(f);
+        var overlay = list.DeckSelectBox!;
+        var camera = f.Lobby.MainCamera!;
+        for (int i = 0; i < f.Lobby.LobbyTileMap!.Tiles.Count; i++)
+        {
+            var seen = camera.WorldToScreenPoint(f.Lobby.LobbyTileMap.Tiles[i].Transform.Position);
+            Assert.True(Vector2.Distance(seen, LobbySceneLayout.TileViewPosition(i)) < 1f, $"tile {i} is seen at {seen}");
+            Assert.Equal(i, overlay.GetContainBoxIndex(LobbySceneLayout.TileBoxViewPosition(i)));
+        }
+        foreach (var box in list.items)
+            Assert.True(Vector2.Distance(Centre(box), LobbySceneLayout.HeroBoxViewPosition(box.Index)) < 1f, $"box {box.Index} is at {Centre(box)}");
+        var toggles = f.Lobby.DeckSelectButtons!.DeckButtons;
+        for (int i = 0; i < toggles.Count; i++)
+            Assert.True(RectTransform.Of(toggles[i].SceneObject).ContainsScreenPoint(LobbySceneLayout.DeckToggleViewPosition(i)), $"toggle {i}");
+    }
+
+    [Fact]
+    public void The_tile_under_a_dragged_box_lights_up_and_every_tile_is_plain_again_after_the_drop_and_after_editing()
+    {
+        using var f = new LobbySceneFixture();
+        var list = Edit(f);
+        var tiles = f.Lobby.LobbyTileMap!.Tiles;
+        var plain = tiles.Select(t => t.Color).ToList();
+        Assert.All(plain, c => Assert.Equal(HexHoldout.Board.TileMap.ColorNormal, c));
+        var newcomer = Hero(f, 7);
+        f.Data.AddCardCount(newcomer.Id, 1);
+        var box = list.GetUIHumanBox(newcomer.Id)!;
+
+        var to = LobbySceneLayout.TileBoxViewPosition(5);
+        f.Down(Centre(box));
+        f.MoveTo(Vector2.Lerp(Centre(box), to, 0.5f));
+        f.MoveTo(to);
+        Assert.Equal(HexHoldout.Board.TileMap.ColorSelect, tiles[5].Color);
+        Assert.Equal(plain.Take(5), tiles.Take(5).Select(t => t.Color));
+        f.Up(to);
+        Assert.Equal(plain, tiles.Select(t => t.Color));
+
+        f.Lobby.OnHome();
+        f.Step(2);
+        Assert.Equal(plain, tiles.Select(t => t.Color));
     }
 
     [Fact]

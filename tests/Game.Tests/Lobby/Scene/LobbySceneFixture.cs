@@ -1,7 +1,9 @@
 using HexHoldout.Account;
 using HexHoldout.App;
 using HexHoldout.Data;
+using System.Numerics;
 using HexHoldout.Engine;
+using HexHoldout.Engine.Input;
 using HexHoldout.Engine.Platform;
 using HexHoldout.Lobby;
 
@@ -45,6 +47,23 @@ public sealed class LobbySceneFixture : IDisposable
     private readonly MemoryLogSink messageSink_ = new();
 
     public void Step(int frames = 1) => Game.Account.Host.StepFrames(frames);
+
+    /// <summary>Plays the pointer events given to the script in the next frame, and steps that frame.</summary>
+    public void Pointer(Action<ScriptedInput> events)
+    {
+        var script = new ScriptedInput();
+        events(script.AtFrame(0));
+        var input = Game.Account.Host.Loop.GetSystem<InputSystem>();
+        input.AddBackend(script);
+        Step();
+        input.RemoveBackend(script);
+    }
+
+    public void Down(Vector2 at) => Pointer(s => s.Move(at.X, at.Y).Down(at.X, at.Y));
+
+    public void MoveTo(Vector2 at) => Pointer(s => s.Move(at.X, at.Y));
+
+    public void Up(Vector2 at) => Pointer(s => s.Up(at.X, at.Y));
 
     /// <summary>The text the banner shows now, or null.</summary>
     public string? Banner
