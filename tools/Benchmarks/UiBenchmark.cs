@@ -57,12 +57,10 @@ public sealed class UiBenchmark : IBenchmark
         viewport.SizeDelta = new Vector2(600, 800);
         ui.LayoutAll();
         report.Measure("display list build with the UI overlay", () => render.Build(), iterations: 3000, warmup: 1000);
-        var point = new Vector2(350, 500);
-        report.Measure("hit test over the list (uncached)", () =>
-        {
-            ui.LayoutAll();   // a fresh layout stamp, so the cached answer is not reused
-            ui.HitTest(point);
-        }, iterations: 3000, warmup: 500);
+        // Two points in turn, so the answer cached for the last point is never reused.
+        var points = new[] { new Vector2(350, 500), new Vector2(351, 501) };
+        int turn = 0;
+        report.Measure("hit test over the list (uncached)", () => ui.HitTest(points[turn++ & 1]), iterations: 3000, warmup: 500);
     }
 
     private static (RectTransform Viewport, int Widgets) BuildScreen()

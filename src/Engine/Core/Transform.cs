@@ -20,6 +20,9 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
+    /// <summary>Told when this transform's own values, parent or sibling order change (a moving parent does not count).</summary>
+    internal ITransformListener? Listener { get; set; }
+
     public SceneObject SceneObject { get; }
     public Transform? Parent => parent_;
     public int ChildCount => children_.Count;
@@ -34,19 +37,37 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition_;
-        set { localPosition_ = value; MarkDirty(); }
+        set
+        {
+            bool changed = localPosition_ != value;
+            localPosition_ = value;
+            MarkDirty();
+            if (changed) Listener?.LocalChanged();
+        }
     }
 
     public float LocalRotation
     {
         get => localRotation_;
-        set { localRotation_ = value; MarkDirty(); }
+        set
+        {
+            bool changed = localRotation_ != value;
+            localRotation_ = value;
+            MarkDirty();
+            if (changed) Listener?.LocalChanged();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale_;
-        set { localScale_ = value; MarkDirty(); }
+        set
+        {
+            bool changed = localScale_ != value;
+            localScale_ = value;
+            MarkDirty();
+            if (changed) Listener?.LocalChanged();
+        }
     }
 
     public Vector3 Position
@@ -108,6 +129,8 @@ public sealed class Transform
         var worldRot = Rotation;
         var worldScale = LossyScale;
         bool wasRoot = parent_ == null;
+        // Told before and after, so both the old and the new parent's trees hear of it.
+        Listener?.HierarchyChanged();
 
         parent_?.children_.Remove(this);
         parent_ = parent;
@@ -128,6 +151,7 @@ public sealed class Transform
             }
         }
         MarkDirty();
+        Listener?.HierarchyChanged();
         SceneObject.OnParentChanged(wasRoot);
     }
 
@@ -142,6 +166,7 @@ public sealed class Transform
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         Version++;
+        Listener?.HierarchyChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -198,7 +223,15 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
+        Listener?.HierarchyChanged();
         parent_?.children_.Remove(this);
         parent_ = null;
     }
+}
+
+/// <summary>Hears of changes to one transform's own values and place in the hierarchy.</summary>
+internal interface ITransformListener
+{
+    void LocalChanged();
+    void HierarchyChanged();
 }

@@ -27,12 +27,40 @@ public enum CanvasRenderMode
 public sealed class Canvas : Renderer
 {
     private RectTransform? rect_;
+    private UISystem? system_;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
-    public Vector2 ReferenceResolution { get; set; } = new(Screen.ReferenceWidth, Screen.ReferenceHeight);
+    public CanvasRenderMode RenderMode { get; set { field = value; MarkChanged(); } } = CanvasRenderMode.ScreenSpaceOverlay;
+    public Vector2 ReferenceResolution { get; set { field = value; MarkChanged(); } } = new(Screen.ReferenceWidth, Screen.ReferenceHeight);
 
     /// <summary>Size of a world-space canvas in canvas units.</summary>
-    public Vector2 WorldSize { get; set; } = new(200f, 50f);
+    public Vector2 WorldSize { get; set { field = value; MarkChanged(); } } = new(200f, 50f);
+
+    /// <summary>Something in this canvas's tree changed since its last layout pass.</summary>
+    internal bool LayoutDirty { get; set; } = true;
+
+    /// <summary>Whether the raycast targets of the tree are to be gathered again (see <see cref="HitBounds"/>).</summary>
+    internal bool HitBoundsDirty { get; set; } = true;
+
+    /// <summary>
+    /// The box, in this canvas's own space, around every raycast target of its tree; empty (no
+    /// targets) when <see cref="HasHitTargets"/> is false. A pointer outside it hits nothing here.
+    /// </summary>
+    internal Rect HitBounds { get; set; }
+
+    internal bool HasHitTargets { get; set; }
+
+    // Where the canvas was, and through which view, at the last hit test.
+    internal Matrix3x2 HitPlace { get; set; }
+    internal Matrix3x2 HitView { get; set; }
+    internal Camera? HitCamera { get; set; }
+
+    /// <summary>Marks the tree for the next layout pass and drops the UI's cached hit test.</summary>
+    internal void MarkChanged()
+    {
+        LayoutDirty = true;
+        HitBoundsDirty = true;
+        system_?.CanvasChanged();
+    }
 
     public float WorldUnitsPerCanvasUnit { get; set; } = 0.01f;
 
@@ -83,11 +111,19 @@ public sealed class Canvas : Renderer
 
     protected internal override void OnEnable()
     {
+        system_ = SceneObject.World.GetSystem<UISystem>();
         RectTransform.Canvas = this;
-        SceneObject.World.GetSystem<UISystem>().Register(this);
+        system_.Register(this);
+        MarkChanged();
     }
 
-    protected internal override void OnDisable() => SceneObject.World.FindSystem<UISystem>()?.Unregister(this);
+    protected internal override void OnDisable()
+    {
+        SceneObject.World.FindSystem<UISystem>()?.Unregister(this);
+        // The tree is gone from the view: the cached hit test may have been on it.
+        system_?.CanvasChanged();
+        system_ = null;
+    }
 
     /// <summary>Switches to world space with a size in canvas units and a world scale.</summary>
     public void MakeWorldSpace(Vector2 size, float worldUnitsPerCanvasUnit = 0.01f)

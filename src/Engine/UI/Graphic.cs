@@ -18,7 +18,7 @@ public abstract class Graphic : Component, IColorTarget
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Takes pointers (and blocks them from what lies behind).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget { get; set { if (field == value) return; field = value; RectTransform.MarkTreeChanged(); } } = true;
 
     /// <summary>Extra tint a widget's state transition multiplies in (pressed, highlighted), kept apart from <see cref="Color"/>.</summary>
     internal Color StateTint { get; set; } = Color.White;

@@ -28,16 +28,22 @@ public sealed class GridLayout : LayoutGroup
 {
     private int constraintCount_ = 2;
 
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
-    public Vector2 Spacing { get; set; }
-    public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
-    public GridStartAxis StartAxis { get; set; } = GridStartAxis.Horizontal;
+    public Vector2 CellSize { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } } = new(100f, 100f);
+    public Vector2 Spacing { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } }
+    public GridConstraint Constraint { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } } = GridConstraint.Flexible;
+    public GridStartAxis StartAxis { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } } = GridStartAxis.Horizontal;
 
     /// <summary>Columns (or rows) for the fixed constraints, at least 1.</summary>
     public int ConstraintCount
     {
         get => constraintCount_;
-        set => constraintCount_ = Math.Max(1, value);
+        set
+        {
+            value = Math.Max(1, value);
+            if (constraintCount_ == value) return;
+            constraintCount_ = value;
+            Rect.MarkTreeChanged();
+        }
     }
 
     /// <summary>Columns used for <paramref name="count"/> children in a group <paramref name="width"/> wide.</summary>

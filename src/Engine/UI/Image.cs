@@ -34,8 +34,8 @@ public sealed class Image : Graphic
 {
     private float fillAmount_ = 1f;
 
-    public Sprite? Sprite { get; set; }
-    public ImageType Type { get; set; } = ImageType.Simple;
+    public Sprite? Sprite { get; set { if (field == value) return; field = value; RectTransform.MarkTreeChanged(); } }
+    public ImageType Type { get; set { if (field == value) return; field = value; RectTransform.MarkTreeChanged(); } } = ImageType.Simple;
 
     /// <summary>Simple and filled images keep the sprite's aspect inside the rectangle, placed by the pivot.</summary>
     public bool PreserveAspect { get; set; }
@@ -44,7 +44,7 @@ public sealed class Image : Graphic
     public bool FillCenter { get; set; } = true;
 
     /// <summary>Multiplies a sliced sprite's border size.</summary>
-    public float BorderScale { get; set; } = 1f;
+    public float BorderScale { get; set { if (field == value) return; field = value; RectTransform.MarkTreeChanged(); } } = 1f;
 
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;

@@ -99,6 +99,8 @@ public sealed class Label : Graphic
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         version_++;
+        // The text's size may change: groups and fitters around it measure again.
+        RectTransform.MarkTreeChanged();
     }
 
     // ---- laying the text out ----

@@ -35,10 +35,10 @@ public abstract class LayoutGroup : Component
     private RectTransform? rect_;
     private RectTransform[] children_ = new RectTransform[16];
 
-    public Padding Padding { get; set; }
+    public Padding Padding { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } }
 
     /// <summary>Where the children sit when they do not fill the group.</summary>
-    public TextAlignment ChildAlignment { get; set; } = TextAlignment.TopLeft;
+    public TextAlignment ChildAlignment { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } } = TextAlignment.TopLeft;
 
     protected RectTransform Rect => rect_ ??= RectTransform.Of(SceneObject);
 

@@ -10,13 +10,13 @@ public sealed class LayoutSize : Component
 {
     private RectTransform? rect_;
 
-    public float MinWidth { get; set; } = -1f;
-    public float MinHeight { get; set; } = -1f;
-    public float PreferredWidth { get; set; } = -1f;
-    public float PreferredHeight { get; set; } = -1f;
-    public float FlexibleWidth { get; set; } = -1f;
-    public float FlexibleHeight { get; set; } = -1f;
-    public bool IgnoreLayout { get; set; }
+    public float MinWidth { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } } = -1f;
+    public float MinHeight { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } } = -1f;
+    public float PreferredWidth { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } } = -1f;
+    public float PreferredHeight { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } } = -1f;
+    public float FlexibleWidth { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } } = -1f;
+    public float FlexibleHeight { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } } = -1f;
+    public bool IgnoreLayout { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } }
 
     private RectTransform Rect => rect_ ??= RectTransform.Of(SceneObject);
 

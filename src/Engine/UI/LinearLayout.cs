@@ -16,14 +16,14 @@ public abstract class LinearLayout : LayoutGroup
     private float[] heights_ = new float[16];
     private AxisSize[] sizes_ = new AxisSize[16];
 
-    public float Spacing { get; set; }
-    public bool ControlChildWidth { get; set; }
-    public bool ControlChildHeight { get; set; }
+    public float Spacing { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } }
+    public bool ControlChildWidth { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } }
+    public bool ControlChildHeight { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } }
     /// <summary>With control of the width, children share out the room left (along a row) or fill the group (across a column).</summary>
-    public bool ExpandChildWidth { get; set; } = true;
+    public bool ExpandChildWidth { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } } = true;
 
     /// <summary>With control of the height, children share out the room left (down a column) or fill the group (across a row).</summary>
-    public bool ExpandChildHeight { get; set; } = true;
+    public bool ExpandChildHeight { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } } = true;
 
     /// <summary>0 for a row, 1 for a column.</summary>
     private protected abstract int MainAxis { get; }

@@ -9,9 +9,10 @@ namespace HexHoldout.Engine.UI;
 /// point of this rectangle. The layout pass writes the object's local position from these
 /// values; its local scale and rotation stay free for tweens. A move of the object made by
 /// anything else (a tween, game code setting the position) is taken into the anchored position,
-/// so the next layout keeps it.
+/// so the next layout keeps it. Every change that can alter a layout marks the canvas it lies on,
+/// and the UI lays out only marked canvases.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, ITransformListener
 {
     private Vector2 anchorMin_ = new(0.5f, 0.5f);
     private Vector2 anchorMax_ = new(0.5f, 0.5f);
@@ -22,6 +23,7 @@ public sealed class RectTransform : Component
     // What the last layout wrote into the transform, to tell our own writes from other moves.
     private bool wrotePosition_;
     private Vector2 writtenPosition_;
+    private bool writing_;
 
     // The parent rectangle the last layout was computed against.
     private RectTransform? laidOutParent_;
@@ -78,13 +80,13 @@ public sealed class RectTransform : Component
     public Vector2 Size => LocalRect.Size;
 
     // UI components on the same object, registered while they are enabled, so the UI passes need no look-ups.
-    internal Graphic? Graphic { get; private set; }
-    internal UIGroup? Group { get; set; }
-    internal ClipArea? Clip { get; set; }
-    internal LayoutGroup? LayoutGroup { get; set; }
-    internal SizeToContent? Fitter { get; set; }
-    internal LayoutSize? SizeHints { get; set; }
-    internal Canvas? Canvas { get; set; }
+    internal Graphic? Graphic { get; private set { field = value; MarkTreeChanged(); } }
+    internal UIGroup? Group { get; set { field = value; MarkTreeChanged(); } }
+    internal ClipArea? Clip { get; set { field = value; MarkTreeChanged(); } }
+    internal LayoutGroup? LayoutGroup { get; set { field = value; MarkTreeChanged(); } }
+    internal SizeToContent? Fitter { get; set { field = value; MarkTreeChanged(); } }
+    internal LayoutSize? SizeHints { get; set { field = value; MarkTreeChanged(); } }
+    internal Canvas? Canvas { get; set { field = value; MarkTreeChanged(); } }
 
     /// <summary>The rectangle transform of an object, added when it has none yet.</summary>
     public static RectTransform Of(SceneObject obj) => obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
@@ -108,8 +110,49 @@ public sealed class RectTransform : Component
     {
         if (field == value) return;
         field = value;
-        Dirty = true;
+        MarkChanged();
     }
+
+    protected internal override void Awake() => Transform.Listener = this;
+    protected internal override void OnEnable() => MarkChanged();
+    protected internal override void OnDisable() => MarkTreeChanged();
+
+    protected internal override void OnDestroy()
+    {
+        if (Transform.Listener == this) Transform.Listener = null;
+    }
+
+    /// <summary>This element's values changed: it is computed again, and its canvas laid out at the next pass.</summary>
+    internal void MarkChanged()
+    {
+        Dirty = true;
+        MarkTreeChanged();
+    }
+
+    /// <summary>
+    /// Something on this element that its canvas's layout or hit test reads changed: marks every
+    /// canvas from here up the chain of rectangles (a nested canvas is part of its parent's tree).
+    /// </summary>
+    internal void MarkTreeChanged()
+    {
+        if (SceneObject == null) return;
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var rt = t == Transform ? this : t.SceneObject.GetComponent<RectTransform>();
+            if (rt == null) return;
+            rt.Canvas?.MarkChanged();
+        }
+    }
+
+    // A canvas root's own move, turn or scale changes no rectangle (it only places the tree);
+    // a move of an element by anything but the layout is taken in (or undone by its layout group).
+    void ITransformListener.LocalChanged()
+    {
+        if (writing_ || IsCanvasRoot) return;
+        MarkTreeChanged();
+    }
+
+    void ITransformListener.HierarchyChanged() => MarkChanged();
 
     /// <summary>Sets the size directly (anchor span taken into account) and lays the element out.</summary>
     public void SetSize(Vector2 size)
@@ -160,7 +203,11 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Recomputes this element's rectangle and local position from its parent's rectangle.</summary>
-    public void Layout() => LayoutSelf();
+    public void Layout()
+    {
+        LayoutSelf();
+        MarkTreeChanged();
+    }
 
     /// <summary>Lays out this element against its parent; true when its rectangle changed.</summary>
     internal bool LayoutSelf()
@@ -186,7 +233,12 @@ public sealed class RectTransform : Component
             var pivotPoint = min + (max - min) * pivot_ + anchoredPosition_;
             rect = new Rect(-pivot_.X * size.X, -pivot_.Y * size.Y, size.X, size.Y);
             var lp = Transform.LocalPosition;
-            if (lp.X != pivotPoint.X || lp.Y != pivotPoint.Y) Transform.LocalPosition = new Vector3(pivotPoint.X, pivotPoint.Y, lp.Z);
+            if (lp.X != pivotPoint.X || lp.Y != pivotPoint.Y)
+            {
+                writing_ = true;
+                Transform.LocalPosition = new Vector3(pivotPoint.X, pivotPoint.Y, lp.Z);
+                writing_ = false;
+            }
             wrotePosition_ = true;
             writtenPosition_ = pivotPoint;
         }

@@ -21,8 +21,8 @@ public sealed class SizeToContent : Component
 {
     private RectTransform? rect_;
 
-    public FitMode HorizontalFit { get; set; } = FitMode.Unconstrained;
-    public FitMode VerticalFit { get; set; } = FitMode.PreferredSize;
+    public FitMode HorizontalFit { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } } = FitMode.Unconstrained;
+    public FitMode VerticalFit { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } } = FitMode.PreferredSize;
 
     private RectTransform Rect => rect_ ??= RectTransform.Of(SceneObject);
 

@@ -21,7 +21,7 @@ public sealed class UIGroup : Component
     }
 
     public bool Interactable { get; set; } = true;
-    public bool BlocksPointer { get; set; } = true;
+    public bool BlocksPointer { get; set { if (field == value) return; field = value; Rect.MarkTreeChanged(); } } = true;
     public bool IgnoreParentGroups { get; set; }
 
     private RectTransform Rect => rect_ ??= RectTransform.Of(SceneObject);

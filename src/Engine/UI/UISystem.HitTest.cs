@@ -5,7 +5,9 @@ namespace HexHoldout.Engine.UI;
 // Hit testing. Canvases are tried topmost first: screen-space canvases from the
 // highest sorting order down, then world-space canvases through their cameras. Inside a canvas,
 // later siblings lie above earlier ones and children above their parent, so the tree is searched
-// last child first, children before the element itself.
+// last child first, children before the element itself. A canvas keeps the box around its raycast
+// targets, so a pointer outside it (or a canvas with no targets) costs one point test; and the
+// last answer is reused until the pointer, a canvas's tree, or where a canvas is seen changes.
 public sealed partial class UISystem
 {
     // The last hit test, reused while nothing could have changed it.
@@ -31,12 +33,13 @@ public sealed partial class UISystem
 
     private Graphic? HitGraphic(Vector2 screen, out Canvas? canvas)
     {
-        if (cacheStamp_ == stamp_ && cachePosition_ == screen)
+        RefreshRoots();
+        bool moved = CanvasesMoved();
+        if (!moved && cacheStamp_ == stamp_ && cachePosition_ == screen)
         {
             canvas = cacheCanvas_;
             return cacheHit_;
         }
-        RefreshRoots();
         Graphic? hit = null;
         canvas = null;
         for (int i = screenRoots_.Count - 1; i >= 0 && hit == null; i--) hit = HitCanvas(screenRoots_[i], screen, ref canvas);
@@ -48,9 +51,35 @@ public sealed partial class UISystem
         return hit;
     }
 
+    // Whether a root canvas moved in the world or on the screen (a world canvas riding on its
+    // character, a scrolling camera) since the last look; notes where each one is now.
+    private bool CanvasesMoved()
+    {
+        bool moved = false;
+        for (int i = 0; i < screenRoots_.Count; i++) moved |= NoteView(screenRoots_[i]);
+        for (int i = 0; i < worldRoots_.Count; i++) moved |= NoteView(worldRoots_[i]);
+        return moved;
+    }
+
+    private static bool NoteView(Canvas c)
+    {
+        var place = c.Transform.LocalToWorld;
+        var cam = c.EventCamera;
+        var view = cam?.ScreenToWorldMatrix ?? default;
+        if (place == c.HitPlace && view == c.HitView && cam == c.HitCamera) return false;
+        c.HitPlace = place;
+        c.HitView = view;
+        c.HitCamera = cam;
+        return true;
+    }
+
     private static Graphic? HitCanvas(Canvas c, Vector2 screen, ref Canvas? canvas)
     {
+        if (c.HitBoundsDirty) GatherHitBounds(c);
+        if (!c.HasHitTargets) return null;
         if (!c.TryScreenToWorld(screen, out var world)) return null;
+        if (!Matrix3x2.Invert(c.Transform.LocalToWorld, out var toCanvas)) return null;
+        if (!c.HitBounds.Contains(Vector2.Transform(world, toCanvas))) return null;
         var hit = HitNode(c.RectTransform, world);
         if (hit != null) canvas = c;
         return hit;
@@ -81,5 +110,48 @@ public sealed partial class UISystem
         if (tested && !inside) return null;
         if (!Matrix3x2.Invert(t.LocalToWorld, out var toLocal)) return null;
         return g.IsHitAt(Vector2.Transform(world, toLocal)) ? g : null;
+    }
+
+    // The box around every raycast target of the tree, in the canvas's own space. Groups and clips
+    // that keep pointers out are left to the full test: the box only has to hold every hit.
+    private static void GatherHitBounds(Canvas c)
+    {
+        c.HitBoundsDirty = false;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        if (Matrix3x2.Invert(c.Transform.LocalToWorld, out var toCanvas)) GatherNode(c.RectTransform, toCanvas, ref min, ref max);
+        c.HasHitTargets = min.X <= max.X;
+        if (!c.HasHitTargets) { c.HitBounds = default; return; }
+        // A little room, so a point on a target's very edge is never lost to rounding.
+        var pad = (max - min) * 1e-3f + new Vector2(0.01f);
+        c.HitBounds = Rect.FromMinMax(min - pad, max + pad);
+    }
+
+    private static void GatherNode(RectTransform rt, in Matrix3x2 toCanvas, ref Vector2 min, ref Vector2 max)
+    {
+        if (!rt.SceneObject.ActiveInHierarchy) return;
+        var t = rt.Transform;
+        var g = rt.Graphic;
+        if (g != null && g.RaycastTarget && g.IsActiveAndEnabled)
+        {
+            var m = t.LocalToWorld * toCanvas;
+            var r = rt.LocalRect;
+            Include(new Vector2(r.XMin, r.YMin), m, ref min, ref max);
+            Include(new Vector2(r.XMin, r.YMax), m, ref min, ref max);
+            Include(new Vector2(r.XMax, r.YMax), m, ref min, ref max);
+            Include(new Vector2(r.XMax, r.YMin), m, ref min, ref max);
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject.GetComponent<RectTransform>();
+            if (child != null) GatherNode(child, toCanvas, ref min, ref max);
+        }
+    }
+
+    private static void Include(Vector2 local, in Matrix3x2 m, ref Vector2 min, ref Vector2 max)
+    {
+        var p = Vector2.Transform(local, m);
+        min = Vector2.Min(min, p);
+        max = Vector2.Max(max, p);
     }
 }

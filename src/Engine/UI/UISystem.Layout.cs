@@ -1,23 +1,51 @@
 using System.Numerics;
+using HexHoldout.Engine.Rendering;
 
 namespace HexHoldout.Engine.UI;
 
-// The layout pass: every root canvas's tree, parents before children. An element is computed
-// again only when its own values changed or its parent's rectangle did; a layout group
-// re-measures its children every pass but writes only values that differ, so a steady tree
+// The layout pass: the tree of every root canvas that something changed in, parents before
+// children. A canvas nothing touched since its last pass is skipped whole. Inside a changed tree
+// an element is computed again only when its own values changed or its parent's rectangle did; a
+// layout group re-measures its children but writes only values that differ, so a steady tree
 // writes nothing and moves no transform.
 public sealed partial class UISystem
 {
     private readonly HashSet<Component> failedLayouts_ = new();
+    private int screenWidth_ = -1, screenHeight_ = -1;
+    private ITextMeasurer? lastMeasurer_;
 
-    /// <summary>Lays out every canvas now (the UI does this at the start and end of each frame).</summary>
+    /// <summary>Canvas trees laid out so far (a steady frame adds none).</summary>
+    internal int LayoutPasses { get; private set; }
+
+    /// <summary>Lays out every canvas with a change since its last pass (the UI does this at the start and end of each frame).</summary>
     public void LayoutAll()
     {
         layoutFrame_ = Loop.Clock.FrameCount;
         RefreshRoots();
+        NoticeViewChanges();
         for (int i = 0; i < screenRoots_.Count; i++) LayoutRoot(screenRoots_[i]);
         for (int i = 0; i < worldRoots_.Count; i++) LayoutRoot(worldRoots_[i]);
+    }
+
+    /// <summary>Something in a canvas changed: hit tests look again.</summary>
+    internal void CanvasChanged() => stamp_++;
+
+    // A resized view changes every screen-space canvas; another text measurer every label's size.
+    private void NoticeViewChanges()
+    {
+        var measurer = TextMeasurer;
+        bool measurerChanged = !ReferenceEquals(measurer, lastMeasurer_);
+        bool resized = Screen.Width != screenWidth_ || Screen.Height != screenHeight_;
+        if (!measurerChanged && !resized) return;
         stamp_++;
+        lastMeasurer_ = measurer;
+        screenWidth_ = Screen.Width;
+        screenHeight_ = Screen.Height;
+        for (int i = 0; i < canvases_.Count; i++)
+        {
+            var c = canvases_[i];
+            if (measurerChanged || c.RenderMode == CanvasRenderMode.ScreenSpaceOverlay) c.MarkChanged();
+        }
     }
 
     private void EnsureLayout()
@@ -27,9 +55,17 @@ public sealed partial class UISystem
 
     private void LayoutRoot(Canvas canvas)
     {
+        if (!canvas.LayoutDirty) return;
+        // Cleared first: a change the pass itself makes (a fitter growing a group's child) brings the tree back next pass.
+        canvas.LayoutDirty = false;
+        LayoutPasses++;
+        // Rectangles may move in the pass: the raycast targets' box is gathered again.
+        canvas.HitBoundsDirty = true;
         try { LayoutNode(canvas.RectTransform, null); }
         catch (Exception e)
         {
+            // A broken tree is tried again every pass, as before it was changed.
+            canvas.LayoutDirty = true;
             if (failedLayouts_.Add(canvas)) Log.Error($"Layout of canvas '{canvas.SceneObject.Name}' failed: {e}");
         }
     }
@@ -38,6 +74,8 @@ public sealed partial class UISystem
     internal void LayoutSubtree(RectTransform rt)
     {
         LayoutNode(rt, rt.ParentRectTransform());
+        // Rectangles moved outside a canvas pass: the canvas is looked at again.
+        rt.MarkTreeChanged();
         stamp_++;
     }
 

@@ -96,8 +96,6 @@ public sealed partial class UISystem
         // A finger the input no longer lists ends without a click.
         for (int i = pointers_.Count - 1; i >= 0; i--)
             if (!pointers_[i].Seen) Release(pointers_[i], cancelled: true);
-        // Code running later this frame may change the UI: hit tests from now on look again.
-        stamp_++;
     }
 
     private PointerState? FindPointer(Finger f)

@@ -24,8 +24,10 @@ public sealed partial class UISystem : EngineSystem, IPointerBlocker, IOverlayPr
     public const int SystemOrder = -950;
 
     private readonly List<Canvas> canvases_ = new();
-    private readonly List<Canvas> screenRoots_ = new();
-    private readonly List<Canvas> worldRoots_ = new();
+    private List<Canvas> screenRoots_ = new();
+    private List<Canvas> worldRoots_ = new();
+    private List<Canvas> lastScreenRoots_ = new();
+    private List<Canvas> lastWorldRoots_ = new();
     private readonly List<ScrollView> scrollViews_ = new();
     private InputSystem? input_;
     private RenderSystem? render_;
@@ -110,6 +112,8 @@ public sealed partial class UISystem : EngineSystem, IPointerBlocker, IOverlayPr
         int frame = Loop.Clock.FrameCount;
         if (rootsFrame_ == frame) return;
         rootsFrame_ = frame;
+        (lastScreenRoots_, screenRoots_) = (screenRoots_, lastScreenRoots_);
+        (lastWorldRoots_, worldRoots_) = (worldRoots_, lastWorldRoots_);
         screenRoots_.Clear();
         worldRoots_.Clear();
         for (int i = 0; i < canvases_.Count; i++)
@@ -119,6 +123,16 @@ public sealed partial class UISystem : EngineSystem, IPointerBlocker, IOverlayPr
             if (c.RenderMode == CanvasRenderMode.ScreenSpaceOverlay) InsertSorted(screenRoots_, c);
             else InsertSorted(worldRoots_, c);
         }
+        // A canvas sorted above another now takes the pointers it covers.
+        if (!SameOrder(screenRoots_, lastScreenRoots_) || !SameOrder(worldRoots_, lastWorldRoots_)) stamp_++;
+    }
+
+    private static bool SameOrder(List<Canvas> a, List<Canvas> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (a[i] != b[i]) return false;
+        return true;
     }
 
     // Ascending sorting layer then order; equal ones stay in the order they were enabled.
@@ -185,6 +199,8 @@ public sealed partial class UISystem : EngineSystem, IPointerBlocker, IOverlayPr
         canvases_.Clear();
         screenRoots_.Clear();
         worldRoots_.Clear();
+        lastScreenRoots_.Clear();
+        lastWorldRoots_.Clear();
         scrollViews_.Clear();
         focused_ = null;
         ClearPointers();
