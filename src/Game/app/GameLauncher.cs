@@ -25,6 +25,7 @@ public static class GameLauncher
     {
         (HexHoldout.App.SceneNames.TitleScene, HexHoldout.Account.TitleSceneLayout.Register),
         (HexHoldout.App.SceneNames.LobbyScene, HexHoldout.Lobby.LobbySceneLayout.Register),
+        (HexHoldout.App.SceneNames.CounterAttackGameScene, HexHoldout.Modes.CounterAttackSceneLayout.Register),
         (EngineShowcaseScene.Name, EngineShowcaseScene.Register),
         (FigureViewerScene.Name, FigureViewerScene.Register),
         (TileMapDebugScene.Name, TileMapDebugScene.Register),
