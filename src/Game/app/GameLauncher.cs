@@ -34,10 +34,11 @@ public static class GameLauncher
         (BattleSandboxScene.Name, loop => BattleSandboxScene.Register(loop)),
         (SkillShowcaseScene.Name, loop => SkillShowcaseScene.Register(loop)),
         (ReadyAreaDebugScene.Name, ReadyAreaDebugScene.Register),
+        (CounterAttackDebugScene.Name, CounterAttackDebugScene.Register),
     };
 
     /// <summary>The scenes --scene can start in.</summary>
-    public static IEnumerable<string> SceneNames => Scenes.Select(s => s.Name).Union(PlaceholderScenes.StandsFor);
+    public static IEnumerable<string> SceneNames => Scenes.Select(s => s.Name).Union(CounterAttackDebugScene.Names).Union(PlaceholderScenes.StandsFor);
 
     public static void RegisterScenes(EngineLoop loop)
     {

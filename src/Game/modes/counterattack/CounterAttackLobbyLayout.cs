@@ -23,9 +23,9 @@ public static class CounterAttackLobbyLayout
     public const string MedalIcon = "Icon_CounterAttackMedal";
 
     /// <summary>Where the formation map's first tile stands in the overview and while editing, and the spawn row's.</summary>
-    public static readonly Vector3 OverviewBatch = new(-8.6f, 0.9f, 0f);
-    public static readonly Vector3 EditBatch = new(2.6f, 1.9f, 0f);
-    public static readonly Vector3 SpawnRow = new(-9.9f, -4.7f, 0f);
+    public static readonly Vector3 OverviewBatch = new(-8.6f, 0.2f, 0f);
+    public static readonly Vector3 EditBatch = new(2.6f, 1.2f, 0f);
+    public static readonly Vector3 SpawnRow = new(-8.2f, -7.3f, 0f);
 
     public static void Build(UiFrameBuilder.Frame frame, LobbyScene lobby, Camera camera)
     {
@@ -54,7 +54,9 @@ public static class CounterAttackLobbyLayout
         lobby.CounterAttackModeDeckTileMap = batch;
         lobby.CounterAttackModeDeckSpawnTileMap = spawn;
 
+        // Inactive until wired: the interface measures its release panel when it wakes.
         var mapObject = new SceneObject("CounterAttackDeckEditMap");
+        mapObject.SetActive(false);
         var map = mapObject.AddComponent<CounterAttackDeckEditMap>();
         map.MainCamera = camera;
         map.SpawnTileMap = spawn;
@@ -71,6 +73,7 @@ public static class CounterAttackLobbyLayout
         BuildShared(content, lobby, map);
         BuildOverview(content, lobby);
         BuildEditor(content, map, lobby);
+        mapObject.SetActive(true);
     }
 
     // The medals, reset and back: on both screens.
@@ -137,9 +140,9 @@ public static class CounterAttackLobbyLayout
         map.BtnAddBattleCount = ReadyAreaControls.PriceButton(panel, "BtnAddBattleCount", "BUTTON_EXTEND", "Button_Blue", new Vector2(0f, 1f),
             new Vector2(250f, 96f), new Vector2(1550f, -62f), out map.TextAddBattleCoin, MedalIcon);
         map.BtnHumanSpawn = ReadyAreaControls.PriceButton(panel, "BtnHumanSpawn", "BUTTON_SPAWN", "Button_Green", Vector2.Zero, new Vector2(330f, 110f),
-            new Vector2(560f, 72f), out map.TextSpawnCoin, MedalIcon);
+            new Vector2(760f, 72f), out map.TextSpawnCoin, MedalIcon);
         map.BtnHumanSpawn.SceneObject.AddComponent<TooltipTrigger>().Key = "TOOLTIP_SPAWN";
-        map.BtnShop = UiKit.Button(panel, "BtnShop", "BUTTON_SHOP", "Button_Orange", Vector2.Zero, new Vector2(240f, 110f), new Vector2(860f, 72f));
+        map.BtnShop = UiKit.Button(panel, "BtnShop", "BUTTON_SHOP", "Button_Orange", Vector2.Zero, new Vector2(240f, 110f), new Vector2(1060f, 72f));
         ReadyAreaControls.BuildRelease(panel, map);
         map.MedalCounter = null;
         map.BattleCountDisplay = count.SceneObject;
