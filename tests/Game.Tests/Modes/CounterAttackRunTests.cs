@@ -119,6 +119,28 @@ public sealed class CounterAttackRunTests : IDisposable
     }
 
     [Fact]
+    public void Each_round_opens_with_its_banner_and_the_run_closes_with_the_end_banner()
+    {
+        UseStage("eee", cleared: 1);
+        UseFormation(2, 17);
+        Open();
+        var banners = new List<string>();
+        var show = scene_.ShowMessage;
+        scene_.ShowMessage = (text, seconds) =>
+        {
+            banners.Add(text);
+            show(text, seconds);
+        };
+        var message = scene_.UI!.GameMessage!;
+
+        Assert.True(f_.Account.Host.StepUntil(() => message.SceneObject.ActiveSelf, 120), "no banner before round 1");
+        Assert.Equal("Round - 1", message.Msg!.Text);
+        RunToResult();
+
+        Assert.Equal(new[] { "Round - 1", "Round - 2", "Round - 3", HexHoldout.UI.LocalizeString.Find(CounterAttackGameScene.BattleEnd) }, banners);
+    }
+
+    [Fact]
     public void Losing_the_first_round_pays_nothing_and_shows_a_defeat()
     {
         UseStage("weee", cleared: 4);
