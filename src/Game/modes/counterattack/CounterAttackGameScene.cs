@@ -30,7 +30,7 @@ public sealed class CounterAttackGameScene : Component
     public const string BattleEnd = "BATTLE_END";
 
     /// <summary>Where the camera looks during the run; the battle map is centred on it.</summary>
-    public static readonly Vector3 View = new(0f, 0f, -10f);
+    public static readonly Vector3 View = new(0f, 0.5f, -10f);
 
     /// <summary>Rounds of a run when no cleared stage allows any.</summary>
     public const int MinRounds = 3;

@@ -13,7 +13,7 @@ namespace HexHoldout.Modes;
 /// <summary>Builds the counter-attack battle scene: the camera, the stage's background, the battle map with its driver, the interface and the controller.</summary>
 public static class CounterAttackSceneLayout
 {
-    public const float OrthographicSize = 4.6f;
+    public const float OrthographicSize = 5.4f;
 
     public static void Register(EngineLoop loop) => loop.Scenes.Register(SceneNames.CounterAttackGameScene, _ => Build());
 
