@@ -27,6 +27,7 @@ public static class GameLauncher
         (HexHoldout.App.SceneNames.LobbyScene, HexHoldout.Lobby.LobbySceneLayout.Register),
         (HexHoldout.App.SceneNames.GameScene, loop => HexHoldout.Battle.GameSceneLayout.Register(loop)),
         (HexHoldout.App.SceneNames.TutorialGameScene, HexHoldout.Modes.TutorialGameSceneLayout.Register),
+        (HexHoldout.App.SceneNames.CounterAttackGameScene, HexHoldout.Modes.CounterAttackSceneLayout.Register),
         (EngineShowcaseScene.Name, EngineShowcaseScene.Register),
         (FigureViewerScene.Name, FigureViewerScene.Register),
         (TileMapDebugScene.Name, TileMapDebugScene.Register),
@@ -40,10 +41,11 @@ public static class GameLauncher
         (ConsoleDebugScene.Name, ConsoleDebugScene.Register),
         (RoundPopupsDebugScene.Name, RoundPopupsDebugScene.Register),
         (BarricadeDebugScene.Name, BarricadeDebugScene.Register),
+        (CounterAttackDebugScene.Name, CounterAttackDebugScene.Register),
     };
 
     /// <summary>The scenes --scene can start in.</summary>
-    public static IEnumerable<string> SceneNames => Scenes.Select(s => s.Name).Union(PlaceholderScenes.StandsFor);
+    public static IEnumerable<string> SceneNames => Scenes.Select(s => s.Name).Union(CounterAttackDebugScene.Names).Union(PlaceholderScenes.StandsFor);
 
     public static void RegisterScenes(EngineLoop loop)
     {

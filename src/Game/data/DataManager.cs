@@ -70,6 +70,7 @@ public sealed partial class DataManager : FMonoSingleton<DataManager>, IItemTabl
     public BattleShopInfo BattleShopInfo = new();
     public BattleAreaInfo BattleAreaInfo = new();
     public BattleAreaInfo CounterAttackBattleAreaInfo = new();
+    public CounterAttackShopInfo CounterAttackShop = new();
     public AccountLocalData AccountLocalData = new();
 
     /// <summary>Where a new data manager takes its tables; the game's content unless a test says otherwise.</summary>
@@ -164,6 +165,7 @@ public sealed partial class DataManager : FMonoSingleton<DataManager>, IItemTabl
         BattleShopInfo = t.BattleNumbers.BattleShopInfo;
         BattleAreaInfo = t.BattleNumbers.BattleAreaInfo;
         CounterAttackBattleAreaInfo = t.BattleNumbers.CounterAttackBattleAreaInfo;
+        CounterAttackShop = t.BattleNumbers.CounterAttackShop;
         AccountLocalData = t.AccountLocalData;
     }
 

@@ -48,6 +48,14 @@ public sealed class BattleNumbers
     public BattleRebirthInfo BattleRebirthInfo = new();
     public BattleAreaInfo BattleAreaInfo = new();
     public BattleAreaInfo CounterAttackBattleAreaInfo = new();
+    public CounterAttackShopInfo CounterAttackShop = new();
+}
+
+/// <summary>The counter-attack formation shop: the price of a refresh and the offers, priced in counter-attack medals.</summary>
+public sealed class CounterAttackShopInfo
+{
+    public int RefreshMedal = 5;
+    public List<StageItemData> Items = new();
 }
 
 /// <summary>"Data/Tables/StageList": the stage assets in play order and the counter-attack stage.</summary>

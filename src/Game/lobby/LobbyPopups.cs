@@ -25,11 +25,14 @@ public static class LobbyPopups
     public static MailBoxPopup? OpenMailBox(UIManager ui) =>
         ui.OpenPopup<MailBoxPopup>(MailBoxPopupName, popup => popup.BtnClose!.OnClick += popup.Close, false);
 
-    /// <summary>The mode choice: the first card leads to the counter-attack mode, the other two are still to come.</summary>
-    public static ModeSelectPopup? OpenModeSelect(UIManager ui) => ui.OpenPopup<ModeSelectPopup>(ModeSelectPopupName, popup =>
+    /// <summary>
+    /// The mode choice: the first card leads to the counter-attack mode (<paramref name="counterAttack"/>;
+    /// without one, its information card), the other two are still to come.
+    /// </summary>
+    public static ModeSelectPopup? OpenModeSelect(UIManager ui, Action? counterAttack = null) => ui.OpenPopup<ModeSelectPopup>(ModeSelectPopupName, popup =>
     {
         popup.BtnClose!.OnClick += popup.Close;
-        popup.Init(() => OpenCounterAttackMode(ui), null, null);
+        popup.Init(counterAttack ?? (() => OpenCounterAttackMode(ui)), null, null);
     }, false);
 
     public static CounterAttackModePopup? OpenCounterAttackMode(UIManager ui) =>

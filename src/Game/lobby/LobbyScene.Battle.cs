@@ -88,10 +88,20 @@ public sealed partial class LobbyScene
         return start;
     }
 
-    /// <summary>The counter-attack battle: energy only, no stage, deck or tutorial check.</summary>
+    public const string WarningCounterAttackNoHero = "WARNING_COUNTERATTACK_NO_HERO";
+
+    /// <summary>
+    /// The counter-attack battle: refused without a hero on the formation map (before any energy
+    /// is taken), then energy only: no stage, deck or tutorial check.
+    /// </summary>
     public bool OnCounterAttackBattleStart()
     {
         var data = Data;
+        if (Modes.CounterAttackLayout.Fighters(data.SaveData).Count == 0)
+        {
+            Screen?.ShowMessage(WarningCounterAttackNoHero);
+            return false;
+        }
         if (data.AccountData.Energy < data.DefaultCounterAttackBattleEnergy)
         {
             Screen?.ShowMessage(WarningEnergy);
@@ -142,6 +152,6 @@ public sealed partial class LobbyScene
             Screen?.OpenConfirm("INFO", new[] { WarningModePlay }, null);
             return;
         }
-        if (UI != null) LobbyPopups.OpenModeSelect(UI);
+        if (UI != null) LobbyPopups.OpenModeSelect(UI, EnterCounterAttackMode);
     }
 }

@@ -17,7 +17,7 @@ namespace HexHoldout.Lobby;
 /// The lobby between battles: the current deck standing on the small hex map, the stage card
 /// with its boss, the top bar, and the buttons into battle, deck editing, the shop, summons,
 /// quests, mail, settings and the modes. Its state machine runs the lobby and deck-edit states
-/// (the summon and counter-attack states are entered from their own screens).
+/// (the summon state is entered from the shop, the counter-attack states from the mode choice).
 /// </summary>
 public sealed partial class LobbyScene : Component
 {
@@ -40,6 +40,12 @@ public sealed partial class LobbyScene : Component
     public SpriteRenderer? Background;
     public SceneObject? CounterAttackModeBackGround;
     public Label? TextBattleEnergy, TextCounterAttackBattleEnergy;
+    public Label? TextCounterAttackDeckExplain, TextCounterAttackRoundExplain;
+    public TileMap? CounterAttackModeDeckTileMap, CounterAttackModeDeckSpawnTileMap;
+    public Modes.CounterAttackDeckEditMap? CounterAttackDeckEditMap;
+
+    /// <summary>The controls both counter-attack screens show: the medals, reset and back.</summary>
+    public SceneObject? CounterAttackModeSharedButtons;
     public SceneObject? BackCanvas;
 
     /// <summary>The scene's interface.</summary>
@@ -171,9 +177,7 @@ public sealed partial class LobbyScene : Component
         switch (StateMachine?.CurrentState)
         {
             case CounterAttackModeGameStage:
-                StateMachine.ChangeState<LobbyGameState>();
-                if (Background != null) Background.SceneObject.SetActive(true);
-                CounterAttackModeBackGround?.SetActive(false);
+                LeaveCounterAttackMode();
                 break;
             case CounterAttackModeDeckEditGameStage:
                 StateMachine.ChangeState<CounterAttackModeGameStage>();

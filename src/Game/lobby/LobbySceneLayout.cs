@@ -114,6 +114,7 @@ public static class LobbySceneLayout
         lobby.StageSelectWindow = BuildStageCard(content, lobby);
         BuildMainButtons(content, lobby);
         BuildDeckEdit(frame, lobby, camera);
+        Modes.CounterAttackLobbyLayout.Build(frame, lobby, camera);
         lobbyObject.AddComponent(lobby);
         Localize.UpdateLocalize();
         return lobby;

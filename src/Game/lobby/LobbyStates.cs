@@ -123,35 +123,6 @@ public sealed class BattleDeckEditGameState : State<LobbyScene>
     }
 }
 
-/// <summary>
-/// The counter-attack formation screen. Its map, buttons and battle belong to the counter-attack
-/// mode; the lobby only switches to it and back.
-/// </summary>
-public sealed class CounterAttackModeGameStage : State<LobbyScene>
-{
-    public override void OnEnter()
-    {
-        context.MainButtons?.SetActive(false);
-        context.StageSelectWindow?.SceneObject.SetActive(false);
-        context.CounterAttackModeMainButtons?.SetActive(true);
-        context.CounterAttackModeDeckEditButtons?.SetActive(false);
-    }
-
-    public override void Update(float deltaTime) { }
-
-    public override void OnExit() => context.CounterAttackModeMainButtons?.SetActive(false);
-}
-
-/// <summary>Editing the counter-attack formation (the mode's own screen).</summary>
-public sealed class CounterAttackModeDeckEditGameStage : State<LobbyScene>
-{
-    public override void OnEnter() => context.CounterAttackModeDeckEditButtons?.SetActive(true);
-
-    public override void Update(float deltaTime) { }
-
-    public override void OnExit() => context.CounterAttackModeDeckEditButtons?.SetActive(false);
-}
-
 /// <summary>The summon screen opened from the shop's summon cards; it hides the lobby's buttons while it shows.</summary>
 public sealed class HeroSummonState : State<LobbyScene>
 {

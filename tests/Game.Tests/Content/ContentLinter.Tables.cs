@@ -144,6 +144,26 @@ public sealed partial class ContentLinter
             if (area.ExtendBattleAreaRequireMedal <= 0) Add(rel, name + ".ExtendBattleAreaRequireMedal", "an extension must cost medals");
             AtMost(rel, name + ".ExtendBattleAreaRequireMedal", area.ExtendBattleAreaRequireMedal, Limits.Medals);
         }
+        // Its offers name items, checked once every item is read.
+        counterAttackShops_.Add((rel, b.CounterAttackShop));
+    }
+
+    private readonly List<(string Rel, CounterAttackShopInfo Shop)> counterAttackShops_ = new();
+
+    // The formation shop sells what a formation can use: hero items, at a price.
+    private void CheckCounterAttackShop(string rel, CounterAttackShopInfo shop)
+    {
+        if (shop.Items.Count == 0) Add(rel, "CounterAttackShop.Items", "the formation shop needs at least one offer");
+        if (shop.RefreshMedal <= 0) Add(rel, "CounterAttackShop.RefreshMedal", "a refresh must cost medals");
+        AtMost(rel, "CounterAttackShop.RefreshMedal", shop.RefreshMedal, Limits.Medals);
+        CheckStageItems(rel, "CounterAttackShop.Items", shop.Items);
+        var kinds = items_.Values.GroupBy(i => i.Id).ToDictionary(g => g.Key, g => g.First());
+        for (int i = 0; i < shop.Items.Count; i++)
+        {
+            var at = $"CounterAttackShop.Items[{i}]";
+            if (kinds.TryGetValue(shop.Items[i].ItemId, out var kind) && !kind.IsHeroItem()) Add(rel, at + ".ItemId", $"{kind.Name} is no hero item; a formation has no other use for it");
+            if (shop.Items[i].NeedMedal <= 0) Add(rel, at + ".NeedMedal", "an offer must cost medals");
+        }
     }
 
     private void CheckPassives(string rel, PassiveSkillLists p)
@@ -190,8 +210,15 @@ public sealed partial class ContentLinter
         {
             for (int i = 0; i < list.Stages.Count; i++)
                 if (!stages_.ContainsKey(list.Stages[i])) Add(file, $"Stages[{i}]", $"'{list.Stages[i]}' is no stage asset");
-            if (!stages_.ContainsKey(list.CounterAttackStage)) Add(file, "CounterAttackStage", $"'{list.CounterAttackStage}' is no stage asset");
+            if (!stages_.TryGetValue(list.CounterAttackStage, out var counterAttack)) Add(file, "CounterAttackStage", $"'{list.CounterAttackStage}' is no stage asset");
+            else
+            {
+                // Its runs pay by the rounds reached: a stage without rewards pays nothing ever.
+                if (counterAttack.Gold <= 0) Add(list.CounterAttackStage + ".json", "Gold", "the counter-attack stage must pay gold");
+                if (counterAttack.Exp <= 0) Add(list.CounterAttackStage + ".json", "Exp", "the counter-attack stage must pay experience");
+            }
         }
+        foreach (var (rel, shop) in counterAttackShops_) CheckCounterAttackShop(rel, shop);
         foreach (var (path, stage) in stages_) CheckStage(path + ".json", stage);
     }
 

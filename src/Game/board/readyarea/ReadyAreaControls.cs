@@ -61,7 +61,8 @@ public sealed class ReadyAreaControls : Component
         return controls;
     }
 
-    private static void BuildRelease(RectTransform root, BattleReadyArea area)
+    /// <summary>The release panel with its hint, wired into any placement interface (the formation editor's too).</summary>
+    internal static void BuildRelease(RectTransform root, CharacterBatchInterface area)
     {
         var panel = UiKit.Panel(root, "ReleaseArea", "Panel", new Vector2(0f, 0.5f), new Vector2(380f, 420f), new Vector2(205f, 40f));
         // See-through, so the hero being let go stays in sight over the panel.
@@ -89,25 +90,25 @@ public sealed class ReadyAreaControls : Component
         area.ReleaseIconObject = icon;
     }
 
-    private static Button PriceButton(RectTransform root, string name, string key, string skin, Vector2 anchor, Vector2 size, Vector2 offset,
-        out Label price)
+    internal static Button PriceButton(RectTransform root, string name, string key, string skin, Vector2 anchor, Vector2 size, Vector2 offset,
+        out Label price, string icon = MedalIcon)
     {
         var button = UiKit.Button(root, name, key, skin, anchor, size, offset);
         var rt = RectTransform.Of(button.SceneObject);
         // The caption moves up to make room for the price line with its medal.
         if (rt.Transform.Find("Caption") is { } caption) RectTransform.Of(caption.SceneObject).AnchoredPosition = new Vector2(0f, 16f);
-        Icon(rt, new Vector2(0.5f, 0f), new Vector2(-14f, 26f), 34f);
+        Icon(rt, new Vector2(0.5f, 0f), new Vector2(-14f, 26f), 34f, icon);
         price = UiKit.Text(rt, "Price", string.Empty, 28f, new Vector2(0.5f, 0f), new Vector2(80f, 36f), new Vector2(44f, 26f), bold: true,
             alignment: TextAlignment.MiddleLeft);
         price.Color = new Color(1f, 0.92f, 0.6f);
         return button;
     }
 
-    private static void Icon(RectTransform parent, Vector2 anchor, Vector2 offset, float size)
+    internal static void Icon(RectTransform parent, Vector2 anchor, Vector2 offset, float size, string frame = MedalIcon)
     {
         var rt = UiKit.Rect(parent, "Icon", anchor, new Vector2(size, size), offset);
         var image = rt.SceneObject.AddComponent<Image>();
-        image.Sprite = UiKit.Currency(MedalIcon);
+        image.Sprite = UiKit.Currency(frame);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
     }
