@@ -1,4 +1,5 @@
 using HexHoldout.App;
+using HexHoldout.Battle;
 using HexHoldout.Characters;
 using HexHoldout.Modes;
 
@@ -135,6 +136,44 @@ public sealed class TutorialTests
         Assert.Equal(exp + stage.GetRewardExp(1), fx.Data.AccountData.UserExp);
         Assert.False(fx.TutorialDone);
         Assert.Equal(new[] { SceneNames.LobbyScene }, fx.Loaded);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_scenes_own_rebirth_popup_retries_round_0_for_gems_or_gives_up_into_the_lost_result(bool payGems)
+    {
+        using var fx = new TutorialFixture();
+        fx.Scene.Popups = new BattleRoundPopupsByName(() => fx.Scene.UI);
+        var info = fx.Data.BattleRebirthInfo;
+        fx.Data.AccountData.Gem = info.NeedGem + 7;
+        fx.PlayRound0();
+        StartBattle(fx);
+        fx.Fight(win: false);
+        var ui = fx.Scene.UI!;
+        fx.Until(() => ui.IsPopupOpen(BattleRebirthPopup.RegistryName), "the rebirth popup");
+        Assert.IsType<TutorialBattleRebirthGameState>(fx.Scene.TutorialStateMachine.CurrentState);
+        var popup = ui.TopPopup!.GetComponent<BattleRebirthPopup>()!;
+        Assert.Equal((info.NeedGem, info.AddMedal), (popup.NeedGem, popup.AddMedal));
+        int medals = fx.Data.CurrentMedal;
+        (payGems ? popup.BtnRebirthGem! : popup.BtnGiveUp!).Click();
+        Assert.False(ui.IsPopupOpen(BattleRebirthPopup.RegistryName));
+        if (payGems)
+        {
+            Assert.Equal(7, fx.Data.AccountData.Gem);
+            Assert.Equal(medals + info.AddMedal, fx.Data.CurrentMedal);
+            fx.Until(TutorialState.BeginTutorial);
+            Assert.Equal(0, fx.Scene.CurrentStageRound);
+            Assert.Null(fx.Offers.Lost);
+        }
+        else
+        {
+            Assert.Equal(info.NeedGem + 7, fx.Data.AccountData.Gem);
+            fx.Until(() => fx.Offers.Lost != null, "the lost result");
+            Assert.Equal((0, 0, 0), fx.Offers.Lost);
+            Assert.Equal(new[] { SceneNames.LobbyScene }, fx.Loaded);
+        }
+        Assert.False(fx.TutorialDone);
     }
 
     [Fact]
