@@ -2,6 +2,7 @@ using HexHoldout.App;
 using HexHoldout.Battle;
 using HexHoldout.Characters;
 using HexHoldout.Modes;
+using HexHoldout.UI;
 
 namespace HexHoldout.Game.Tests.Modes;
 
@@ -250,6 +251,17 @@ public sealed class TutorialTests
         Assert.True(fx.Area.BtnBattleStart.Interactable);
         StartBattle(fx);
         Assert.IsType<TutorialBattleGameState>(fx.Scene.TutorialStateMachine.CurrentState);
+    }
+
+    [Fact]
+    public void The_scenes_sound_manager_comes_up_with_the_mixer_from_content()
+    {
+        using var fx = new TutorialFixture();
+        var mixer = SoundGOManager.Current?.Mixer;
+        Assert.NotNull(mixer);
+        // The content's mixer, not the engine's default: its music group is turned down.
+        Assert.Equal(-2f, mixer!.FindGroup("BGM")!.VolumeDb, 3);
+        Assert.NotNull(mixer.FindGroup("SFX"));
     }
 
     [Fact]
