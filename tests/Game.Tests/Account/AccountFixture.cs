@@ -32,6 +32,8 @@ public sealed class AccountFixture : IDisposable
     private void Start()
     {
         Host = new HeadlessHost(seed: 11);
+        // As the game's set-up does: sounds and the mixer load from content.
+        Engine.Audio.AudioSystem.RegisterLoaders(Engine.Resources.Assets.Library);
         Services = GameServices.Open(Folder);
         _ = DataManager.Instance;
         UserDataHander.Instance.Init();

@@ -1,5 +1,6 @@
 using HexHoldout.Account;
 using HexHoldout.App;
+using HexHoldout.Battle;
 using HexHoldout.Board;
 using HexHoldout.Characters;
 using HexHoldout.Data;
@@ -8,12 +9,13 @@ using HexHoldout.Engine.Input;
 using HexHoldout.Engine.Platform;
 using HexHoldout.Game.Tests.Lobby;
 using HexHoldout.Modes;
+using HexHoldout.UI;
 
 namespace HexHoldout.Game.Tests.Modes;
 
 /// <summary>
 /// The tutorial scene on a signed-in guest's new record, with preferences in a temp file, scene
-/// loads recorded, taps given by the test, the offers answered by the test and a mouse script for
+/// loads recorded, taps given by the test, the rebirth offers answered by the test, the result popups read and closed and a mouse script for
 /// the drags that need the pointer (the release).
 /// </summary>
 public sealed class TutorialFixture : IDisposable
@@ -32,6 +34,9 @@ public sealed class TutorialFixture : IDisposable
         Scene.LoadScene = Loaded.Add;
         Scene.IsTap = () => tap_;
         Scene.Popups = Offers;
+        var answerer = new SceneObject("ResultAnswerer").AddComponent<ResultAnswerer>();
+        answerer.Scene = Scene;
+        answerer.Offers = Offers;
         Scene.StepChanged += Steps.Add;
         Scene.BattleReadyArea!.ShowMessage = Messages.Add;
         Host.StepFrames(1);
@@ -165,37 +170,60 @@ public sealed class TutorialFixture : IDisposable
     }
 }
 
-/// <summary>The offers answered as the test says: each rebirth offer taken or declined, notices closed at once.</summary>
-public sealed class AnsweringOffers : ITutorialPopups
+/// <summary>
+/// The offers answered as the test says: each rebirth offer taken or declined. The stage result
+/// and the completion notice are the scene's real popups, read and closed by
+/// <see cref="ResultAnswerer"/> the frame after they open.
+/// </summary>
+public sealed class AnsweringOffers : IBattleRoundPopups
 {
     public bool TakeRebirth { get; set; } = true;
     public int RebirthOffers { get; private set; }
-    public (int Round, int Gold, int Exp)? Lost { get; private set; }
-    public (string Title, string Message, bool DoneWhenShown)? Completed { get; private set; }
+    public (int Round, int Gold, int Exp)? Lost { get; set; }
+    public (string Title, string Message, bool DoneWhenShown)? Completed { get; set; }
+
+    // The tutorial offers neither a shop nor a supply: nothing is shown.
+    public bool OpenShop(List<StageItemData> items, Action<ItemData> onBuy, Action onClosed) => false;
+
+    public bool OpenSupply(List<StageItemData> items, Action<ItemData?> onClosed) => false;
 
     public bool OpenRebirth(int rebirthCount, float waitTime, int needGem, int addMedal, Action onRebirth, Action onClosed)
     {
         RebirthOffers++;
         if (TakeRebirth)
         {
+            // As the popup does: the medals are added before the rebirth is reported.
             DataManager.Instance.CurrentMedal += addMedal;
             onRebirth();
         }
         else onClosed();
         return true;
     }
+}
 
-    public bool OpenLost(int stageNo, int round, int gold, int exp, Action onClosed)
+/// <summary>Reads the result popup on top of the tutorial's interface into the offers' record, then presses its confirm button.</summary>
+public sealed class ResultAnswerer : Component
+{
+    public TutorialGameScene? Scene;
+    public AnsweringOffers? Offers;
+
+    protected override void Update()
     {
-        Lost = (round, gold, exp);
-        onClosed();
-        return true;
+        if (Scene?.UI?.TopPopup is not { } top || Offers == null) return;
+        if (top.GetComponent<StageCompletePopup>() is { } result)
+        {
+            Assert.False(result.IsSucess);
+            Offers.Lost = (Scene.CurrentStageRound, Number(result.TextGoldNum), Number(result.TextExpNum));
+            result.BtnConfirm!.Click();
+        }
+        else if (top.GetComponent<PopupConfirm>() is { } notice)
+        {
+            Offers.Completed = (Key(notice.TextTitle), Key(notice.TextMsg), Preferences.HasKey(TitleScene.TutorialPreference));
+            notice.BtnConfirm!.Click();
+        }
     }
 
-    public bool OpenComplete(string titleKey, string messageKey, Action onClosed)
-    {
-        Completed = (titleKey, messageKey, Preferences.HasKey(TitleScene.TutorialPreference));
-        onClosed();
-        return true;
-    }
+    private static int Number(Engine.UI.Label? label) => int.Parse(label!.Text, System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string Key(Engine.UI.Label? label) => label!.GetComponent<LocalizeTextComponent>()!.Key;
 }

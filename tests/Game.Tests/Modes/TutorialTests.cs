@@ -1,6 +1,8 @@
 using HexHoldout.App;
+using HexHoldout.Battle;
 using HexHoldout.Characters;
 using HexHoldout.Modes;
+using HexHoldout.UI;
 
 namespace HexHoldout.Game.Tests.Modes;
 
@@ -137,6 +139,44 @@ public sealed class TutorialTests
         Assert.Equal(new[] { SceneNames.LobbyScene }, fx.Loaded);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_scenes_own_rebirth_popup_retries_round_0_for_gems_or_gives_up_into_the_lost_result(bool payGems)
+    {
+        using var fx = new TutorialFixture();
+        fx.Scene.Popups = new BattleRoundPopupsByName(() => fx.Scene.UI);
+        var info = fx.Data.BattleRebirthInfo;
+        fx.Data.AccountData.Gem = info.NeedGem + 7;
+        fx.PlayRound0();
+        StartBattle(fx);
+        fx.Fight(win: false);
+        var ui = fx.Scene.UI!;
+        fx.Until(() => ui.IsPopupOpen(BattleRebirthPopup.RegistryName), "the rebirth popup");
+        Assert.IsType<TutorialBattleRebirthGameState>(fx.Scene.TutorialStateMachine.CurrentState);
+        var popup = ui.TopPopup!.GetComponent<BattleRebirthPopup>()!;
+        Assert.Equal((info.NeedGem, info.AddMedal), (popup.NeedGem, popup.AddMedal));
+        int medals = fx.Data.CurrentMedal;
+        (payGems ? popup.BtnRebirthGem! : popup.BtnGiveUp!).Click();
+        Assert.False(ui.IsPopupOpen(BattleRebirthPopup.RegistryName));
+        if (payGems)
+        {
+            Assert.Equal(7, fx.Data.AccountData.Gem);
+            Assert.Equal(medals + info.AddMedal, fx.Data.CurrentMedal);
+            fx.Until(TutorialState.BeginTutorial);
+            Assert.Equal(0, fx.Scene.CurrentStageRound);
+            Assert.Null(fx.Offers.Lost);
+        }
+        else
+        {
+            Assert.Equal(info.NeedGem + 7, fx.Data.AccountData.Gem);
+            fx.Until(() => fx.Offers.Lost != null, "the lost result");
+            Assert.Equal((0, 0, 0), fx.Offers.Lost);
+            Assert.Equal(new[] { SceneNames.LobbyScene }, fx.Loaded);
+        }
+        Assert.False(fx.TutorialDone);
+    }
+
     [Fact]
     public void A_merge_during_the_draws_passes_over_the_merge_step()
     {
@@ -211,6 +251,17 @@ public sealed class TutorialTests
         Assert.True(fx.Area.BtnBattleStart.Interactable);
         StartBattle(fx);
         Assert.IsType<TutorialBattleGameState>(fx.Scene.TutorialStateMachine.CurrentState);
+    }
+
+    [Fact]
+    public void The_scenes_sound_manager_comes_up_with_the_mixer_from_content()
+    {
+        using var fx = new TutorialFixture();
+        var mixer = SoundGOManager.Current?.Mixer;
+        Assert.NotNull(mixer);
+        // The content's mixer, not the engine's default: its music group is turned down.
+        Assert.Equal(-2f, mixer!.FindGroup("BGM")!.VolumeDb, 3);
+        Assert.NotNull(mixer.FindGroup("SFX"));
     }
 
     [Fact]

@@ -106,8 +106,8 @@ public sealed partial class TutorialGameScene : Component
     /// <summary>Told of every change of step.</summary>
     public event Action<TutorialState>? StepChanged;
 
-    /// <summary>The offers and results the tutorial shows; the scene's popups unless a test answers.</summary>
-    public ITutorialPopups Popups { get; set; } = null!;
+    /// <summary>The rebirth offer after a lost round; the scene's popup unless a test answers.</summary>
+    public IBattleRoundPopups Popups { get; set; } = null!;
 
     public Action<string> LoadScene { get; set; } = name => Scenes.Load(name);
     public Action<string, float> ShowText { get; set; } = null!;
@@ -128,7 +128,7 @@ public sealed partial class TutorialGameScene : Component
 
     protected override void Awake()
     {
-        Popups ??= new TutorialPopupsByName(() => UI);
+        Popups ??= new BattleRoundPopupsByName(() => UI);
         ShowText ??= (text, seconds) => UI?.ShowMessage(text, seconds);
         IsMessageShowing ??= () => UI?.GameMessage is { IsShowing: true };
     }

@@ -30,6 +30,8 @@ public static class TutorialGameSceneLayout
         var parts = ReadyAreaLayout.Build();
         var field = BattleField.Create(ReadyAreaLayout.BattleView, showTiles: false);
         var ui = parts.Frame.Manager;
+        ui.PopupPrefabs.Add(StageCompletePopup.RegistryName, StageCompletePopup.Build);
+        BattleRoundPopups.Register(ui);
         parts.Camera.SceneObject.AddComponent<Engine.Audio.AudioListener>();
 
         var sceneObject = new SceneObject(SceneNames.TutorialGameScene);

@@ -1,10 +1,13 @@
 using System.Collections;
 using HexHoldout.App;
+using HexHoldout.Battle;
 using HexHoldout.Board;
 using HexHoldout.Characters;
 using HexHoldout.Engine;
 using HexHoldout.Engine.Platform;
 using HexHoldout.Engine.Routines;
+using HexHoldout.Engine.UI;
+using HexHoldout.UI;
 
 namespace HexHoldout.Modes;
 
@@ -100,16 +103,23 @@ public sealed class TutorialBattleRebirthGameState : State<TutorialGameScene>
     {
         var scene = context;
         var info = scene.Data.BattleRebirthInfo;
-        bool shown = scene.Popups.OpenRebirth(scene.RebirthPopupCount, info.RemaindTime, info.NeedGem, info.AddMedal,
-            () =>
-            {
-                if (stateMachine.CurrentState == this) scene.ChangeState<TutorialBattleReadyGameState>();
-            },
-            () =>
-            {
-                if (stateMachine.CurrentState == this) scene.ChangeState<TutorialStageCompleteFailedGameState>();
-            });
-        if (!shown) scene.ChangeState<TutorialStageCompleteFailedGameState>();
+        bool answered = false;
+        // Only the first answer counts, and only while the offer is the current state.
+        bool Take()
+        {
+            if (answered || stateMachine.CurrentState != this) return false;
+            answered = true;
+            return true;
+        }
+        void Rebirth()
+        {
+            if (Take()) scene.ChangeState<TutorialBattleReadyGameState>();
+        }
+        void Decline()
+        {
+            if (Take()) scene.ChangeState<TutorialStageCompleteFailedGameState>();
+        }
+        if (!scene.Popups.OpenRebirth(scene.RebirthPopupCount, info.RemaindTime, info.NeedGem, info.AddMedal, Rebirth, Decline)) Decline();
     }
 
     public override void Update(float deltaTime) { }
@@ -124,16 +134,43 @@ public sealed class TutorialStageCompleteSucessGameState : State<TutorialGameSce
         scene.state = TutorialState.TutorialLetsBegin;
         Preferences.SetInt(HexHoldout.Account.TitleScene.TutorialPreference, 1);
         Log.Info("Tutorial complete");
-        void ToLobby() => scene.LoadScene(SceneNames.LobbyScene);
-        if (!scene.Popups.OpenComplete(TutorialGameScene.CompletedKey, TutorialGameScene.Key(TutorialGameScene.ExplainKey, 9), ToLobby)) ToLobby();
+        bool left = false;
+        void ToLobby()
+        {
+            if (left) return;
+            left = true;
+            scene.LoadScene(SceneNames.LobbyScene);
+        }
+        var popup = scene.UI?.OpenPopup<PopupConfirm>(PopupPrefabs.PopupConfirmName, p =>
+        {
+            ShowKey(p.TextTitle, TutorialGameScene.CompletedKey);
+            ShowKey(p.TextMsg, TutorialGameScene.Key(TutorialGameScene.ExplainKey, 9));
+            void Leave()
+            {
+                p.Close();
+                ToLobby();
+            }
+            if (p.BtnClose != null) p.BtnClose.OnClick += Leave;
+            if (p.BtnConfirm != null) p.BtnConfirm.OnClick += Leave;
+        }, false);
+        if (popup == null) ToLobby();
+    }
+
+    // The labels keep their string ids, so the notice follows a change of language.
+    private static void ShowKey(Label? label, string key)
+    {
+        if (label == null) return;
+        var localize = label.GetComponent<LocalizeTextComponent>() ?? label.SceneObject.AddComponent<LocalizeTextComponent>();
+        localize.SetKey(key);
     }
 
     public override void Update(float deltaTime) { }
 }
 
 /// <summary>
-/// The tutorial lost for good: stage 0's rewards for the rounds reached are paid and saved, and
-/// the lobby follows; the tutorial stays not done, so the next battle comes back here.
+/// The tutorial lost for good: stage 0's rewards for the rounds reached are paid and saved, the
+/// stage result shows them, and the lobby follows; the tutorial stays not done, so the next
+/// battle comes back here.
 /// </summary>
 public sealed class TutorialStageCompleteFailedGameState : State<TutorialGameScene>
 {
@@ -150,10 +187,34 @@ public sealed class TutorialStageCompleteFailedGameState : State<TutorialGameSce
         account.Gold += PaidGold;
         account.UserExp += PaidExp;
         // Written when credited: a closed game must not lose what the result showed.
-        if (HexHoldout.Account.UserDataHander.HasInstance) HexHoldout.Account.UserDataHander.Instance.SaveAccountData(false);
+        SaveAccount();
         Log.Info($"Tutorial lost in round {scene.CurrentStageRound}: +{PaidGold} gold, +{PaidExp} exp");
-        void ToLobby() => scene.LoadScene(SceneNames.LobbyScene);
-        if (!scene.Popups.OpenLost(scene.CurrentStageNo, scene.CurrentStageRound, PaidGold, PaidExp, ToLobby)) ToLobby();
+        bool left = false;
+        void ToLobby()
+        {
+            if (left) return;
+            left = true;
+            scene.LoadScene(SceneNames.LobbyScene);
+        }
+        var popup = scene.UI?.OpenPopup<StageCompletePopup>(StageCompletePopup.RegistryName, p =>
+        {
+            p.Init(false, scene.CurrentStageNo, scene.CurrentStageRound, PaidGold, PaidExp);
+            void Leave()
+            {
+                p.Close();
+                // Written again in case the first write was lost; the values are the same.
+                SaveAccount();
+                ToLobby();
+            }
+            if (p.BtnClose != null) p.BtnClose.OnClick += Leave;
+            if (p.BtnConfirm != null) p.BtnConfirm.OnClick += Leave;
+        }, false);
+        if (popup == null) ToLobby();
+    }
+
+    private static void SaveAccount()
+    {
+        if (HexHoldout.Account.UserDataHander.HasInstance) HexHoldout.Account.UserDataHander.Instance.SaveAccountData(false);
     }
 
     public override void Update(float deltaTime) { }
