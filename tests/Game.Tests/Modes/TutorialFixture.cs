@@ -210,7 +210,7 @@ public sealed class ResultAnswerer : Component
     protected override void Update()
     {
         if (Scene?.UI?.TopPopup is not { } top || Offers == null) return;
-        if (top.GetComponent<StageCompletePopup>() is { } result)
+        if (top.GetComponent<HexHoldout.Battle.StageCompletePopup>() is { } result)
         {
             Assert.False(result.IsSucess);
             Offers.Lost = (Scene.CurrentStageRound, Number(result.TextGoldNum), Number(result.TextExpNum));

@@ -30,7 +30,7 @@ public static class TutorialGameSceneLayout
         var parts = ReadyAreaLayout.Build();
         var field = BattleField.Create(ReadyAreaLayout.BattleView, showTiles: false);
         var ui = parts.Frame.Manager;
-        ui.PopupPrefabs.Add(StageCompletePopup.RegistryName, StageCompletePopup.Build);
+        ui.PopupPrefabs.Add(HexHoldout.Battle.StageCompletePopup.RegistryName, HexHoldout.Battle.StageCompletePopup.Build);
         BattleRoundPopups.Register(ui);
         parts.Camera.SceneObject.AddComponent<Engine.Audio.AudioListener>();
 

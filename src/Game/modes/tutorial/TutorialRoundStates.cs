@@ -196,7 +196,7 @@ public sealed class TutorialStageCompleteFailedGameState : State<TutorialGameSce
             left = true;
             scene.LoadScene(SceneNames.LobbyScene);
         }
-        var popup = scene.UI?.OpenPopup<StageCompletePopup>(StageCompletePopup.RegistryName, p =>
+        var popup = scene.UI?.OpenPopup<HexHoldout.Battle.StageCompletePopup>(HexHoldout.Battle.StageCompletePopup.RegistryName, p =>
         {
             p.Init(false, scene.CurrentStageNo, scene.CurrentStageRound, PaidGold, PaidExp);
             void Leave()
