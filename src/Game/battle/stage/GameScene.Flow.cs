@@ -63,6 +63,19 @@ public sealed partial class GameScene
         }, false);
     }
 
+    /// <summary>Back to a ready phase of the round in play, after the next physics step.</summary>
+    public void OnNextStage() => StartRoutine(RestartRoutine());
+
+    /// <summary>The same as <see cref="OnNextStage"/>: the round in play starts over from its ready phase.</summary>
+    public void OnRestartStage() => StartRoutine(RestartRoutine());
+
+    // Waiting for the physics step lets the characters destroyed by leaving a fight go first.
+    private IEnumerator RestartRoutine()
+    {
+        yield return WaitFixedStep.Instance;
+        ChangeState<BattleReadyGameState>();
+    }
+
     /// <summary>
     /// Copies of the placement area's heroes onto the battle map, each on the tile of the same
     /// index; the placed heroes stay as they are for the next round.

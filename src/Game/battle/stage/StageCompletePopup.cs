@@ -41,7 +41,8 @@ public sealed class StageCompletePopup : PopupBase
         if (TextResultTitle != null)
         {
             TextResultTitle.Text = LocalizeString.Find(isSucess ? VictoryKey : DefeatKey);
-            TextResultTitle.Color = isSucess ? new Color(1f, 0.86f, 0.35f) : new Color(0.9f, 0.5f, 0.5f);
+            // Both read on the red ribbon: gold for a win, a pale grey for a loss.
+            TextResultTitle.Color = isSucess ? new Color(1f, 0.86f, 0.35f) : new Color(0.9f, 0.9f, 0.92f);
         }
         if (TextStage != null) TextStage.Text = text;
         if (TextGoldNum != null) TextGoldNum.Text = Gold.ToString(CultureInfo.InvariantCulture);

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using HexHoldout.App;
+using HexHoldout.Battle;
+using HexHoldout.DevTools;
+using HexHoldout.Engine;
+using HexHoldout.Engine.Headless;
+using HexHoldout.Engine.Rendering;
+
+namespace HexHoldout.Benchmarks;
+
+/// <summary>
+/// Stage 20 played to its end by the autoplay, headless at 60 frames a second, as the game runs
+/// it with --headless --autoplay. Prints game seconds per wall second over the whole stage (goal:
+/// at least 500x), the frame spread, and the bytes allocated per frame after the first round's
+/// fight (goal 0). Three runs; the median one is summarised.
+/// </summary>
+public sealed class StageBenchmark : IBenchmark
+{
+    public string Name => "stage";
+
+    private const float FrameTime = 1f / 60f;
+    private const int StageNumber = 20;
+    private const int MaxFrames = 60 * 60 * 30;
+
+    public void Run(BenchReport report)
+    {
+        var runs = new List<(double Speed, double Bytes)>();
+        for (int run = 1; run <= 3; run++)
+        {
+            var r = Play();
+            var (min, median, p90) = BenchReport.Spread(r.Micros);
+            double speed = r.Frames * FrameTime / r.WallSeconds;
+            double bytes = r.WarmFrames > 0 ? r.WarmBytes / (double)r.WarmFrames : double.NaN;
+            runs.Add((speed, bytes));
+            report.Line($"run {run}: stage {StageNumber} {r.Outcome} in {r.Rounds} rounds, {r.Frames} frames ({r.Frames * FrameTime:F0} game s in {r.WallSeconds:F2} wall s): " +
+                $"{speed:F0}x real time; frame min {min:F1} us, median {median:F1} us, p90 {p90:F1} us; after warm-up {bytes:F1} B/frame over {r.WarmFrames} frames");
+        }
+        var m = runs.OrderBy(r => r.Speed).ElementAt(1);
+        report.Line($"median run: {m.Speed:F0}x real time (goal >= 500x), {m.Bytes:F1} B/frame after warm-up (goal 0)");
+    }
+
+    private sealed record Result(string Outcome, int Rounds, int Frames, double WallSeconds, double[] Micros, long WarmBytes, int WarmFrames);
+
+    private static Result Play()
+    {
+        using var host = new HeadlessHost(seed: 1, frameTime: FrameTime);
+        EngineSetup.Initialize(host.Loop, audio: null, new NullRenderBackend(), logToFile: false);
+        bool console = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false;
+        try
+        {
+            GameScene? scene = null;
+            StageAutoplay? auto = null;
+            GameSceneLayout.Register(host.Loop, StageNumber, s =>
+            {
+                scene = s;
+                StageAutoplay.Attach(s);
+                auto = s.SceneObject.GetComponent<StageAutoplay>();
+                // No music or jingles: the stage alone is timed.
+                s.PlayMusic = s.PlaySound = _ => { };
+            });
+            _ = AppMgr.Instance;
+            if (!host.Loop.Scenes.Load(SceneNames.GameScene)) throw new InvalidOperationException("GameScene did not load");
+            host.StepFrames(1);
+
+            var micros = new List<double>(1 << 16);
+            long warmStart = -1;
+            int warmFrom = -1, frames = 0;
+            var wall = Stopwatch.StartNew();
+            while (auto!.StageWon == null && frames < MaxFrames)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                host.Loop.Step(FrameTime);
+                micros.Add((Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency);
+                frames++;
+                // Warm once the first fight is over: pools, figures and effects have been used once.
+                if (warmFrom < 0 && auto.RoundsPlayed >= 1)
+                {
+                    warmFrom = frames;
+                    warmStart = GC.GetAllocatedBytesForCurrentThread();
+                }
+            }
+            wall.Stop();
+            long warmBytes = warmStart >= 0 ? GC.GetAllocatedBytesForCurrentThread() - warmStart : 0;
+            string outcome = auto.StageWon switch { true => "cleared", false => "failed", null => "unfinished" };
+            return new Result(outcome, auto.RoundsPlayed, frames, wall.Elapsed.TotalSeconds, micros.ToArray(), warmBytes, warmFrom < 0 ? 0 : frames - warmFrom);
+        }
+        finally
+        {
+            Log.ConsoleEnabled = console;
+            EngineSetup.Shutdown(host.Loop);
+        }
+    }
+}
