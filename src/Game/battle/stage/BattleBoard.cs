@@ -115,6 +115,14 @@ public static class BattleBoard
         return zombie;
     }
 
+    /// <summary>The ready maps and the line shown again as a ready phase opens.</summary>
+    public static void ShowReadyMaps(IBattleBoard board)
+    {
+        board.SpawnTileMap?.SceneObject.SetActive(true);
+        board.BatchTileMap?.SceneObject.SetActive(true);
+        board.DivisionLine?.SetActive(true);
+    }
+
     /// <summary>The battle view as a fight begins: the ready maps and the line hidden, the zombies' fight bars on.</summary>
     public static void ShowBattleView(IBattleBoard board)
     {
