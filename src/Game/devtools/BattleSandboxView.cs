@@ -29,19 +29,7 @@ public sealed class BattleSandboxView : Component
         Field.Start(0.5f);
     }
 
-    private TextMesh Text(string name, Vector3 at, float size)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(Transform, false);
-        obj.Transform.Position = at;
-        var t = obj.AddComponent<TextMesh>();
-        t.FontName = "GameSans-English-Bold";
-        t.FontSize = size;
-        t.OutlineColor = new Color(0.1f, 0.08f, 0.12f);
-        t.OutlineWidth = 3f;
-        t.SortingLayer = "Foreground";
-        return t;
-    }
+    private TextMesh Text(string name, Vector3 at, float size) => DevCaption.Create(Transform, name, at, size);
 
     protected override void Update()
     {

@@ -1,5 +1,6 @@
 using HexHoldout.Account;
 using HexHoldout.App;
+using HexHoldout.Battle;
 using HexHoldout.Board;
 using HexHoldout.Characters;
 using HexHoldout.Data;

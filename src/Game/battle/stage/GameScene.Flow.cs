@@ -6,7 +6,6 @@ using HexHoldout.Characters;
 using HexHoldout.Data;
 using HexHoldout.Engine;
 using HexHoldout.Engine.Routines;
-using HexHoldout.Engine.Tweening;
 using HexHoldout.UI;
 
 namespace HexHoldout.Battle;
@@ -76,32 +75,11 @@ public sealed partial class GameScene
         ChangeState<BattleReadyGameState>();
     }
 
-    /// <summary>
-    /// Copies of the placement area's heroes onto the battle map, each on the tile of the same
-    /// index; the placed heroes stay as they are for the next round.
-    /// </summary>
-    public List<Human> LoadBattleCharacter()
-    {
-        var copies = new List<Human>();
-        if (BatchTileMap == null || Field == null) return copies;
-        foreach (var c in BatchTileMap.Characters)
-        {
-            if (c is not Human placed || placed.CharacterData == null || c.Tile == null) continue;
-            if (Field.PlaceHero(placed.CharacterData, c.Tile.Index) is { } copy) copies.Add(copy);
-        }
-        return copies;
-    }
+    /// <summary>Copies of the placement area's heroes onto the battle map, tile for tile.</summary>
+    public List<Human> LoadBattleCharacter() => BattleBoard.LoadBattleCharacter(this);
 
     /// <summary>Creates one round zombie with its spawn effect (the boss's own effect for a boss).</summary>
-    public Zombie? CreateZombie(StageRoundEnemyInfo enemy, StageRoundInfo round)
-    {
-        var zombie = Field?.SpawnZombie(enemy.prefab, enemy.TileIndex, round.ZombieGrade);
-        if (zombie == null) return null;
-        var effects = Data.EffectPrefabSpawns;
-        int e = zombie.IsBoss ? 1 : 0;
-        BattleEffects.Spawn(effects.Count > e ? effects[e] : null, zombie.Transform.Position);
-        return zombie;
-    }
+    public Zombie? CreateZombie(StageRoundEnemyInfo enemy, StageRoundInfo round) => BattleBoard.CreateZombie(this, Data, enemy, round);
 
     /// <summary>Every zombie of a round at once, without stagger or effects; only once until the next battle.</summary>
     public void CreateSpawnZombie(int stageNo, int stageRoundNo, TileMap tileMap)
@@ -134,17 +112,7 @@ public sealed partial class GameScene
     }
 
     /// <summary>Moves the camera to a view in so many seconds, then runs <paramref name="onArrived"/>.</summary>
-    public void MoveCamera(Vector3 view, float seconds, Action? onArrived)
-    {
-        var camera = MainCamera;
-        if (camera == null)
-        {
-            onArrived?.Invoke();
-            return;
-        }
-        Tweens.Kill(camera.Transform);
-        camera.Transform.MoveTo(view, seconds).OnComplete(() => onArrived?.Invoke());
-    }
+    public void MoveCamera(Vector3 view, float seconds, Action? onArrived) => BattleBoard.MoveCamera(this, view, seconds, onArrived);
 
     /// <summary>The fight's report: the end banner and jingle, a short wait, then the next state.</summary>
     public void EndBattle(bool isWin) => StartRoutine(EndBattleRoutine(isWin));

@@ -14,7 +14,7 @@ namespace HexHoldout.Battle;
 /// play and the round state machine (ready phase, battle, supply, shop, next round, rebirth,
 /// victory, defeat), stepped once per frame.
 /// </summary>
-public sealed partial class GameScene : Component
+public sealed partial class GameScene : Component, IBattleBoard
 {
     public const string ReadyMusic = "Hazy_Crowds_Rule";
     public const string BattleMusic = "Time_to_Clash";
@@ -36,10 +36,12 @@ public sealed partial class GameScene : Component
     public StateMachine<GameScene> StateMachine { get; private set; } = null!;
 
     public Button? BtnBack;
-    public BattleReadyArea? BattleReadyArea;
-    public BattleReadyScrollCamera? ScrollCamera;
-    public TileMap? SpawnTileMap, BatchTileMap, BattleTileMap;
-    public BattleField? Field;
+    public BattleReadyArea? BattleReadyArea { get; set; }
+    public BattleReadyScrollCamera? ScrollCamera { get; set; }
+    public TileMap? SpawnTileMap { get; set; }
+    public TileMap? BatchTileMap { get; set; }
+    public TileMap? BattleTileMap { get; set; }
+    public BattleField? Field { get; set; }
 
     public int CurrentStageNo;
     public int CurrentStageRound;
@@ -48,14 +50,14 @@ public sealed partial class GameScene : Component
     /// <summary>Items waiting for room on the spawn row: supplies taken and items bought while the row was full.</summary>
     public readonly List<ItemData> SupplyItems = new();
 
-    public Battle? Battle;
+    public Battle? Battle { get; set; }
     public SceneObject? Background;
     public int RebirthPopupCount { get; set; }
 
-    public SceneObject? DivisionLine;
+    public SceneObject? DivisionLine { get; set; }
     public SceneObject? NextMedal;
     public Label? TextNextMedalNum;
-    public UIManager? UI;
+    public UIManager? UI { get; set; }
 
     /// <summary>The stage to play instead of the saved one (0-based), for the command line and tests.</summary>
     public int? StageOverride { get; set; }
@@ -105,12 +107,7 @@ public sealed partial class GameScene : Component
         int stages = Math.Max(1, data.StageObjects.Count);
         CurrentStageNo = Math.Clamp(StageOverride ?? data.SaveData.CurrentStage, 0, stages - 1);
         CurrentStageRound = 0;
-        data.CurrentMedal = 0;
-        data.BattleShopItemBuy = new bool[3];
-        SpawnTileMap?.TileEnabled(false);
-        BatchTileMap?.TileEnabled(false);
-        BattleTileMap?.TileEnabled(false);
-        DivisionLine?.SetActive(false);
+        BattleBoard.ResetForStart(this, data);
         NextMedal?.SetActive(false);
         if (SoundGOManager.HasInstance) SoundGOManager.Instance.StopBGM();
         if (BattleReadyArea != null)

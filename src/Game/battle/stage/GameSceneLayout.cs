@@ -1,10 +1,8 @@
 using System.Numerics;
 using HexHoldout.App;
 using HexHoldout.Board;
-using HexHoldout.Characters;
 using HexHoldout.Data;
 using HexHoldout.Engine;
-using HexHoldout.Engine.Rendering;
 using HexHoldout.Engine.UI;
 using HexHoldout.UI;
 
@@ -28,34 +26,22 @@ public static class GameSceneLayout
     public static GameScene Build(int? stageNo = null)
     {
         var data = DataManager.Instance;
-        EffectTemplates();
         int index = Math.Clamp(stageNo ?? data.SaveData.CurrentStage, 0, Math.Max(0, data.StageObjects.Count - 1));
         string? background = data.StageObjects.Count > 0 && data.StageObjects[index].sprite.Length > 0 ? data.StageObjects[index].sprite : null;
 
-        var parts = ReadyAreaLayout.Build(background, spanBattleView: true);
-        var field = BattleField.Create(ReadyAreaLayout.BattleView, showTiles: false);
-        var ui = parts.Frame.Manager;
+        var board = BattleBoard.Build(background, spanBattleView: true);
+        var ui = board.UI;
         ui.PopupPrefabs.Add(StageCompletePopup.RegistryName, StageCompletePopup.Build);
         BattleRoundPopups.Register(ui);
-        parts.Camera.SceneObject.AddComponent<Engine.Audio.AudioListener>();
 
         var sceneObject = new SceneObject(SceneNames.GameScene);
         sceneObject.SetActive(false);
         var scene = sceneObject.AddComponent<GameScene>();
-        scene.MainCamera = parts.Camera;
-        scene.ScrollCamera = parts.Scroll;
-        scene.BattleReadyArea = parts.Area;
-        scene.SpawnTileMap = parts.Spawn;
-        scene.BatchTileMap = parts.Batch;
-        scene.BattleTileMap = field.Map;
-        scene.Field = field;
-        scene.Battle = field.Battle;
-        scene.UI = ui;
+        board.AttachTo(scene);
         scene.StageOverride = stageNo;
         scene.Background = SceneObject.Find("Background");
-        scene.DivisionLine = DivisionLine();
 
-        var content = parts.Frame.Content;
+        var content = board.Ready.Frame.Content;
         scene.BtnBack = UiKit.Button(content, "BtnBack", "BUTTON_BACK", "Button_Orange", new Vector2(1f, 1f), new Vector2(180f, 90f), new Vector2(-110f, -62f));
         BattleSpeedControl.Attach(scene, content);
         var badge = UiKit.Panel(content, "NextMedal", "TopBar_Slot", new Vector2(0f, 1f), new Vector2(190f, 70f), new Vector2(440f, -62f));
@@ -69,25 +55,5 @@ public static class GameSceneLayout
         Localize.UpdateLocalize();
         sceneObject.SetActive(true);
         return scene;
-    }
-
-    private static void EffectTemplates()
-    {
-        CharacterTemplates.Register();
-        FigureAnimationHooks.Register();
-    }
-
-    // A faint line between the spawn row and the placement area's first column.
-    private static SceneObject DivisionLine()
-    {
-        var obj = new SceneObject("DivisionLine");
-        obj.Transform.Position = new Vector3(ReadyAreaLayout.BatchOrigin.X - 0.95f, ReadyAreaLayout.BattleView.Y, 0f);
-        obj.Transform.LocalScale = new Vector3(0.75f, 75f, 1f);
-        var sr = obj.AddComponent<SpriteRenderer>();
-        sr.Sprite = UiKit.Kit("Dim");
-        sr.Color = new Color(1f, 1f, 1f, 0.35f);
-        sr.SortingLayer = "Background";
-        sr.SortingOrder = 10;
-        return obj;
     }
 }

@@ -7,7 +7,11 @@ using HexHoldout.UI;
 
 namespace HexHoldout.Battle;
 
-/// <summary>The result of a stage: victory or defeat, the stage line, and the gold and experience earned.</summary>
+/// <summary>
+/// The result of a play: victory or defeat, the line naming how far it went, and the gold and
+/// experience earned. The stage battle names its stage and round; the counter-attack run passes
+/// its own line.
+/// </summary>
 public sealed class StageCompletePopup : PopupBase
 {
     public const string RegistryName = "StageCompletePopup";
@@ -45,8 +49,8 @@ public sealed class StageCompletePopup : PopupBase
             TextResultTitle.Color = isSucess ? new Color(1f, 0.86f, 0.35f) : new Color(0.9f, 0.9f, 0.92f);
         }
         if (TextStage != null) TextStage.Text = text;
-        if (TextGoldNum != null) TextGoldNum.Text = Gold.ToString(CultureInfo.InvariantCulture);
-        if (TextExpNum != null) TextExpNum.Text = Exp.ToString(CultureInfo.InvariantCulture);
+        if (TextGoldNum != null) TextGoldNum.Text = UIText.Amount(Gold);
+        if (TextExpNum != null) TextExpNum.Text = UIText.Amount(Exp);
     }
 
     /// <summary>The popup's template: a framed card with the title, the stage line, two reward rows and the confirm button.</summary>

@@ -27,29 +27,21 @@ public sealed class BattleGameState : State<GameScene>
         scene.MoveCamera(GameScene.BattleView, CameraSeconds, StartFight);
         Copies = scene.LoadBattleCharacter();
         IsCharacterLoad = true;
-        scene.SpawnTileMap?.SceneObject.SetActive(false);
-        scene.BatchTileMap?.SceneObject.SetActive(false);
-        scene.DivisionLine?.SetActive(false);
-        scene.BattleTileMap?.TileEnabled(false);
-        foreach (var c in scene.BattleTileMap?.Characters ?? new List<Board.ITileCharacter>())
-            if (c is Zombie z) z.CharacterCanvas?.SetBattleZombieUI(z.IsBoss);
+        BattleBoard.ShowBattleView(scene);
         scene.PlayMusic(GameScene.BattleMusic);
     }
 
     private void StartFight()
     {
         var scene = context;
-        if (stateMachine.CurrentState != this || scene.Battle == null || scene.BattleTileMap == null) return;
-        scene.BattleReadyArea?.ButtonsEnable(false);
-        scene.BattleReadyArea?.SceneObject.SetActive(false);
-        scene.Battle.OnBattleEnd = win =>
+        if (stateMachine.CurrentState != this) return;
+        BattleBoard.StartFight(scene, GameScene.BattleStartDelay, win =>
         {
             // One report per fight, and none once the fight's state was left.
             if (IsEnd || stateMachine.CurrentState != this) return;
             IsEnd = true;
             scene.EndBattle(win);
-        };
-        scene.Battle.StartBattle(GameScene.BattleStartDelay, scene.BattleTileMap);
+        });
     }
 
     public override void Update(float deltaTime) { }

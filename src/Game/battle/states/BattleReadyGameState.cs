@@ -44,9 +44,7 @@ public sealed class BattleReadyGameState : State<GameScene>
     {
         var scene = context;
         IsWaitingForBattle = false;
-        scene.SpawnTileMap?.SceneObject.SetActive(true);
-        scene.BatchTileMap?.SceneObject.SetActive(true);
-        scene.DivisionLine?.SetActive(true);
+        BattleBoard.ShowReadyMaps(scene);
         scene.StartRoutine(scene.CameraOrthographicSizeScale(GameScene.ReadyOrthographicSize, GameScene.OrthographicSizeSpeed));
         scene.NextMedal?.SetActive(false);
 

@@ -12,8 +12,6 @@ namespace HexHoldout.Board;
 /// </summary>
 public sealed class BattleReadyArea : CharacterBatchInterface
 {
-    public const string MessageMedalShortage = "MESSAGE_MEDAL_SHORTAGE";
-
     public Button? BtnHumanSpawn;
     public Button? BtnAddBattleCount;
     public Button? BtnBattleStart;
@@ -78,32 +76,13 @@ public sealed class BattleReadyArea : CharacterBatchInterface
         if (BtnShop != null) BtnShop.OnClick += () => OnShop?.Invoke();
     }
 
-    protected override bool CanPaySpawn()
-    {
-        if (CurrentMedal >= SpawnPrice) return true;
-        ShowMessage(MessageMedalShortage);
-        return false;
-    }
+    protected override bool CanPaySpawn() => HasMedals(SpawnPrice);
 
-    private void PaySpawn()
-    {
-        // The price was checked before the draw, so a draw is never free.
-        CurrentMedal -= SpawnPrice;
-        UpdateStatus();
-    }
+    private void PaySpawn() => PayMedals(SpawnPrice);
 
     private void ExtendBattleArea()
     {
-        var area = AreaInfo;
-        int price = area.GetRequeireMedal();
-        if (area.CurrentBattleAreaMax >= area.MaxBattleArea) return;
-        if (CurrentMedal < price)
-        {
-            ShowMessage(MessageMedalShortage);
-            return;
-        }
-        CurrentMedal -= price;
-        area.CurrentBattleAreaMax += 1;
+        if (!TryBuyBattlePlace()) return;
         UIManager.Current?.CreateAddNum(TextBattleCount?.SceneObject, 1);
         UpdateStatus();
     }

@@ -92,7 +92,8 @@ public static class ReadyAreaLayout
         }
     }
 
-    private static TileMap NewMap(string name, int width, int height, Vector3 origin, Tile._UseType use)
+    /// <summary>An empty tile map of the given size and use at <paramref name="origin"/>.</summary>
+    public static TileMap NewMap(string name, int width, int height, Vector3 origin, Tile._UseType use)
     {
         var obj = new SceneObject(name);
         obj.Transform.Position = origin;

@@ -110,6 +110,22 @@ public abstract partial class CharacterBase : Component, ITileCharacter, IDamaga
 
     protected StateMachine<CharacterBase>? stateMachine;
 
+    /// <summary>
+    /// A machine that starts in <paramref name="first"/> and holds the fight states the heroes and
+    /// their summons share (battle idle, walk, attack, die, knockback, mez).
+    /// </summary>
+    protected StateMachine<CharacterBase> FighterStateMachine(State<CharacterBase> first)
+    {
+        var machine = new StateMachine<CharacterBase>(this, first);
+        machine.AddState(new BattleIdleState());
+        machine.AddState(new WalkState());
+        machine.AddState(new AttackState());
+        machine.AddState(new DieState());
+        machine.AddState(new KnockbackState());
+        machine.AddState(new MezState());
+        return machine;
+    }
+
     /// <summary>The figure the character is drawn with, when it has one.</summary>
     public FigureRig? Figure { get; private set; }
 

@@ -45,14 +45,7 @@ public sealed partial class Human : CharacterBase, IMerge
     protected override void OnEnable()
     {
         base.OnEnable();
-        var machine = new StateMachine<CharacterBase>(this, new HumanIdleState());
-        machine.AddState(new BattleIdleState());
-        machine.AddState(new WalkState());
-        machine.AddState(new AttackState());
-        machine.AddState(new DieState());
-        machine.AddState(new KnockbackState());
-        machine.AddState(new MezState());
-        stateMachine = machine;
+        stateMachine = FighterStateMachine(new HumanIdleState());
     }
 
     public override Transform GetShootEffectStartPoint()

@@ -24,13 +24,7 @@ public sealed class Summons : CharacterBase
     protected override void Start()
     {
         base.Start();
-        var machine = new StateMachine<CharacterBase>(this, new SummonsIdleState());
-        machine.AddState(new BattleIdleState());
-        machine.AddState(new WalkState());
-        machine.AddState(new AttackState());
-        machine.AddState(new DieState());
-        machine.AddState(new KnockbackState());
-        machine.AddState(new MezState());
+        var machine = FighterStateMachine(new SummonsIdleState());
         machine.AddState(new SummonDieState());
         stateMachine = machine;
     }

@@ -19,7 +19,6 @@ public sealed class CounterAttackDeckEditMap : CharacterBatchInterface
     public const string ShopPopupName = "CounterAttackModeShopPopup";
     public const string ResetTitle = "WARNING";
     public const string ResetMessage = "COUNTERATTACK_RESET_YESNO";
-    public const string MessageMedalShortage = BattleReadyArea.MessageMedalShortage;
 
     public Button? BtnHumanSpawn;
     public Button? BtnAddBattleCount;
@@ -106,33 +105,14 @@ public sealed class CounterAttackDeckEditMap : CharacterBatchInterface
     /// <summary>An item object on the spawn tile, touchable like a drawn hero.</summary>
     public ItemObject? LoadItemPrefab(Tile tile, ItemData itemData) => PutItem(itemData, tile);
 
-    protected override bool CanPaySpawn()
-    {
-        if (CurrentMedal >= SpawnPrice) return true;
-        ShowMessage(MessageMedalShortage);
-        return false;
-    }
+    protected override bool CanPaySpawn() => HasMedals(SpawnPrice);
 
-    private void PaySpawn()
-    {
-        // The price was checked before the draw, so a draw is never free.
-        CurrentMedal -= SpawnPrice;
-        UpdateStatus();
-    }
+    private void PaySpawn() => PayMedals(SpawnPrice);
 
     private void Extend()
     {
-        var area = AreaInfo;
-        int price = area.GetRequeireMedal();
-        if (area.CurrentBattleAreaMax >= area.MaxBattleArea) return;
-        if (CurrentMedal < price)
-        {
-            ShowMessage(MessageMedalShortage);
-            return;
-        }
-        CurrentMedal -= price;
-        area.CurrentBattleAreaMax += 1;
-        Save_.CurrentCounterAttackBattleMax = area.CurrentBattleAreaMax;
+        if (!TryBuyBattlePlace()) return;
+        Save_.CurrentCounterAttackBattleMax = AreaInfo.CurrentBattleAreaMax;
         UIManager.Current?.CreateAddNum(TextBattleCount?.SceneObject, 1);
         UpdateStatus();
     }

@@ -25,7 +25,7 @@ namespace HexHoldout.Modes;
 public sealed class CounterAttackGameScene : Component
 {
     public const string Music = "Time_to_Clash";
-    public const string CompletePopupName = "StageCompletePopup";
+    public const string CompletePopupName = StageCompletePopup.RegistryName;
     public const string RoundTitle = "COUNTERATTACK_ROUND_TITLE";
     public const string BattleEnd = "BATTLE_END";
 

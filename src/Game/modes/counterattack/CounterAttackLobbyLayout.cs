@@ -40,7 +40,7 @@ public static class CounterAttackLobbyLayout
         backdrop.SetActive(false);
         lobby.CounterAttackModeBackGround = backdrop;
 
-        var batch = NewMap("CounterAttackModeDeckTileMap", CounterAttackLayout.BatchWidth, CounterAttackLayout.BatchHeight, OverviewBatch, Tile._UseType.Batch);
+        var batch = ReadyAreaLayout.NewMap("CounterAttackModeDeckTileMap", CounterAttackLayout.BatchWidth, CounterAttackLayout.BatchHeight, OverviewBatch, Tile._UseType.Batch);
         batch.TileEnabled(false);
         foreach (var tile in batch.Tiles)
         {
@@ -48,7 +48,7 @@ public static class CounterAttackLobbyLayout
             tile.DefaultColor();
         }
         batch.SceneObject.SetActive(false);
-        var spawn = NewMap("CounterAttackModeDeckSpawnTileMap", CounterAttackLayout.SpawnWidth, 1, SpawnRow, Tile._UseType.Spawn);
+        var spawn = ReadyAreaLayout.NewMap("CounterAttackModeDeckSpawnTileMap", CounterAttackLayout.SpawnWidth, 1, SpawnRow, Tile._UseType.Spawn);
         spawn.TileEnabled(true);
         spawn.SceneObject.SetActive(false);
         lobby.CounterAttackModeDeckTileMap = batch;
@@ -148,16 +148,5 @@ public static class CounterAttackLobbyLayout
         map.BattleCountDisplay = count.SceneObject;
         panel.SceneObject.SetActive(false);
         lobby.CounterAttackModeDeckEditButtons = panel.SceneObject;
-    }
-
-    private static TileMap NewMap(string name, int width, int height, Vector3 origin, Tile._UseType use)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = origin;
-        var map = obj.AddComponent<TileMap>();
-        map.Width = width;
-        map.Height = height;
-        map.MakeTileMap(use);
-        return map;
     }
 }

@@ -1,4 +1,5 @@
 using HexHoldout.App;
+using HexHoldout.Battle;
 using HexHoldout.Board;
 using HexHoldout.Data;
 using HexHoldout.Engine;
@@ -45,9 +46,7 @@ public sealed partial class TutorialBattleReadyGameState : State<TutorialGameSce
     public override void OnEnter()
     {
         var scene = context;
-        scene.SpawnTileMap?.SceneObject.SetActive(true);
-        scene.BatchTileMap?.SceneObject.SetActive(true);
-        scene.DivisionLine?.SetActive(true);
+        BattleBoard.ShowReadyMaps(scene);
 
         // Only the round's first zombie: the tutorial's fights are short.
         spawnList.Clear();

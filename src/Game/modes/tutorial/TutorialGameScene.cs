@@ -7,7 +7,6 @@ using HexHoldout.Engine;
 using HexHoldout.Engine.Input;
 using HexHoldout.Engine.Platform;
 using HexHoldout.Engine.Rendering;
-using HexHoldout.Engine.Tweening;
 using HexHoldout.Engine.UI;
 using HexHoldout.UI;
 
@@ -23,7 +22,7 @@ namespace HexHoldout.Modes;
 /// <c>.Steps</c> the mask, speech and control switches of each step.
 /// </para>
 /// </summary>
-public sealed partial class TutorialGameScene : Component
+public sealed partial class TutorialGameScene : Component, IBattleBoard
 {
     public const string ReadyMusic = "Hazy_Crowds_Rule";
     public const string BattleMusic = "Time_to_Clash";
@@ -64,14 +63,16 @@ public sealed partial class TutorialGameScene : Component
         [TutorialState.TutorialLetsBegin] = -1,
     };
 
-    public Camera? MainCamera;
-    public BattleReadyScrollCamera? ScrollCamera;
-    public BattleReadyArea? BattleReadyArea;
-    public TileMap? SpawnTileMap, BatchTileMap, BattleTileMap;
-    public BattleField? Field;
-    public HexHoldout.Battle.Battle? Battle;
-    public SceneObject? DivisionLine;
-    public UIManager? UI;
+    public Camera? MainCamera { get; set; }
+    public BattleReadyScrollCamera? ScrollCamera { get; set; }
+    public BattleReadyArea? BattleReadyArea { get; set; }
+    public TileMap? SpawnTileMap { get; set; }
+    public TileMap? BatchTileMap { get; set; }
+    public TileMap? BattleTileMap { get; set; }
+    public BattleField? Field { get; set; }
+    public HexHoldout.Battle.Battle? Battle { get; set; }
+    public SceneObject? DivisionLine { get; set; }
+    public UIManager? UI { get; set; }
 
     /// <summary>The skip button: shown while a round's ready phase is open.</summary>
     public Button? BtnBack;
@@ -139,12 +140,7 @@ public sealed partial class TutorialGameScene : Component
         SupplyItems.Clear();
         CurrentStageNo = StageNo;
         CurrentStageRound = 0;
-        data.CurrentMedal = 0;
-        data.BattleShopItemBuy = new bool[3];
-        SpawnTileMap?.TileEnabled(false);
-        BatchTileMap?.TileEnabled(false);
-        BattleTileMap?.TileEnabled(false);
-        DivisionLine?.SetActive(false);
+        BattleBoard.ResetForStart(this, data);
         HideGuide();
         if (BattleReadyArea != null)
         {
@@ -197,43 +193,15 @@ public sealed partial class TutorialGameScene : Component
     public void ShowMessage(string id, float seconds) => ShowText(LocalizeString.Find(id), seconds);
 
     /// <summary>Moves the camera to a view; <paramref name="onArrived"/> runs when it is there.</summary>
-    public void MoveCamera(Vector3 view, float seconds, Action? onArrived)
-    {
-        var camera = MainCamera;
-        if (camera == null)
-        {
-            onArrived?.Invoke();
-            return;
-        }
-        camera.Transform.KillTweens();
-        camera.Transform.MoveTo(view, seconds).OnComplete(() => onArrived?.Invoke());
-    }
+    public void MoveCamera(Vector3 view, float seconds, Action? onArrived) => BattleBoard.MoveCamera(this, view, seconds, onArrived);
 
     public bool IsCameraAtReadyView => MainCamera == null || Vector3.Distance(MainCamera.Transform.Position, ReadyView) < 0.01f;
 
     /// <summary>A round's zombie on its battle tile, with the spawn effect.</summary>
-    public Characters.Zombie? CreateZombie(StageRoundEnemyInfo enemy, StageRoundInfo round)
-    {
-        var zombie = Field?.SpawnZombie(enemy.prefab, enemy.TileIndex, round.ZombieGrade);
-        if (zombie == null) return null;
-        var effects = Data.EffectPrefabSpawns;
-        int e = zombie.IsBoss ? 1 : 0;
-        Characters.BattleEffects.Spawn(effects.Count > e ? effects[e] : null, zombie.Transform.Position);
-        return zombie;
-    }
+    public Characters.Zombie? CreateZombie(StageRoundEnemyInfo enemy, StageRoundInfo round) => BattleBoard.CreateZombie(this, Data, enemy, round);
 
     /// <summary>Fighting copies of the placed heroes on the battle map, tile for tile.</summary>
-    public List<Characters.Human> LoadBattleCharacter()
-    {
-        var copies = new List<Characters.Human>();
-        if (BatchTileMap == null || Field == null) return copies;
-        foreach (var c in BatchTileMap.Characters)
-        {
-            if (c is not Characters.Human placed || placed.CharacterData == null || c.Tile == null) continue;
-            if (Field.PlaceHero(placed.CharacterData, c.Tile.Index) is { } copy) copies.Add(copy);
-        }
-        return copies;
-    }
+    public List<Characters.Human> LoadBattleCharacter() => BattleBoard.LoadBattleCharacter(this);
 
     private static bool DefaultTap()
     {

@@ -29,29 +29,21 @@ public sealed class TutorialBattleGameState : State<TutorialGameScene>
         scene.IsZombieLoading = false;
         scene.MoveCamera(TutorialGameScene.BattleView, CameraSeconds, StartFight);
         scene.LoadBattleCharacter();
-        scene.SpawnTileMap?.SceneObject.SetActive(false);
-        scene.BatchTileMap?.SceneObject.SetActive(false);
-        scene.DivisionLine?.SetActive(false);
-        scene.BattleTileMap?.TileEnabled(false);
-        foreach (var c in scene.BattleTileMap?.Characters ?? new List<ITileCharacter>())
-            if (c is Zombie z) z.CharacterCanvas?.SetBattleZombieUI(z.IsBoss);
+        BattleBoard.ShowBattleView(scene);
         scene.PlayMusic(TutorialGameScene.BattleMusic);
     }
 
     private void StartFight()
     {
         var scene = context;
-        if (stateMachine.CurrentState != this || scene.Battle == null || scene.BattleTileMap == null) return;
-        scene.BattleReadyArea?.ButtonsEnable(false);
-        scene.BattleReadyArea?.SceneObject.SetActive(false);
-        scene.Battle.OnBattleEnd = win =>
+        if (stateMachine.CurrentState != this) return;
+        BattleBoard.StartFight(scene, BattleStartDelay, win =>
         {
             if (stateMachine.CurrentState != this) return;
             IsEnd = true;
             IsWin = win;
             scene.StartRoutine(AfterFight(win));
-        };
-        scene.Battle.StartBattle(BattleStartDelay, scene.BattleTileMap);
+        });
     }
 
     private IEnumerator AfterFight(bool win)
