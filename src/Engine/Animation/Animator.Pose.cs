@@ -31,6 +31,11 @@ public sealed partial class Animator
         public bool Skip;
     }
 
+    private const int PositionXBit = 1 << (int)CurveProperty.PositionX, PositionYBit = 1 << (int)CurveProperty.PositionY;
+    private const int ScaleXBit = 1 << (int)CurveProperty.ScaleX, ScaleYBit = 1 << (int)CurveProperty.ScaleY;
+    private const int ColorRBit = 1 << (int)CurveProperty.ColorR, ColorGBit = 1 << (int)CurveProperty.ColorG;
+    private const int ColorBBit = 1 << (int)CurveProperty.ColorB, ColorABit = 1 << (int)CurveProperty.ColorA;
+
     private PartRig[] parts_ = Array.Empty<PartRig>();
     private ResolvedSprite[][] sprites_ = Array.Empty<ResolvedSprite[]>();
     private bool partsBound_;
@@ -129,24 +134,24 @@ public sealed partial class Animator
             var tr = part.Transform;
             if (tr == null || part.Object!.IsDestroyed) continue;
             int mask = cp.Mask;
-            var f = cp.Floats;
+            var k = cp.Keys;
             if ((mask & PartProperties.PositionBits) != 0)
             {
                 var p = tr.LocalPosition;
-                float x = f[(int)CurveProperty.PositionX]?.Evaluate(t) ?? p.X;
-                float y = f[(int)CurveProperty.PositionY]?.Evaluate(t) ?? p.Y;
+                float x = (mask & PositionXBit) != 0 ? k.Evaluate((int)CurveProperty.PositionX, t) : p.X;
+                float y = (mask & PositionYBit) != 0 ? k.Evaluate((int)CurveProperty.PositionY, t) : p.Y;
                 if (x != p.X || y != p.Y) tr.LocalPosition = new Vector3(x, y, p.Z);
             }
             if ((mask & PartProperties.RotationBit) != 0)
             {
-                float r = f[(int)CurveProperty.Rotation]!.Evaluate(t);
+                float r = k.Evaluate((int)CurveProperty.Rotation, t);
                 if (r != tr.LocalRotation) tr.LocalRotation = r;
             }
             if ((mask & PartProperties.ScaleBits) != 0)
             {
                 var s = tr.LocalScale;
-                float x = f[(int)CurveProperty.ScaleX]?.Evaluate(t) ?? s.X;
-                float y = f[(int)CurveProperty.ScaleY]?.Evaluate(t) ?? s.Y;
+                float x = (mask & ScaleXBit) != 0 ? k.Evaluate((int)CurveProperty.ScaleX, t) : s.X;
+                float y = (mask & ScaleYBit) != 0 ? k.Evaluate((int)CurveProperty.ScaleY, t) : s.Y;
                 if (x != s.X || y != s.Y) tr.LocalScale = new Vector3(x, y, s.Z);
             }
             var renderer = part.Renderer;
@@ -156,10 +161,10 @@ public sealed partial class Animator
                 {
                     var col = renderer.Color;
                     var next = new Color(
-                        f[(int)CurveProperty.ColorR]?.Evaluate(t) ?? col.R,
-                        f[(int)CurveProperty.ColorG]?.Evaluate(t) ?? col.G,
-                        f[(int)CurveProperty.ColorB]?.Evaluate(t) ?? col.B,
-                        f[(int)CurveProperty.ColorA]?.Evaluate(t) ?? col.A);
+                        (mask & ColorRBit) != 0 ? k.Evaluate((int)CurveProperty.ColorR, t) : col.R,
+                        (mask & ColorGBit) != 0 ? k.Evaluate((int)CurveProperty.ColorG, t) : col.G,
+                        (mask & ColorBBit) != 0 ? k.Evaluate((int)CurveProperty.ColorB, t) : col.B,
+                        (mask & ColorABit) != 0 ? k.Evaluate((int)CurveProperty.ColorA, t) : col.A);
                     if (next != col) renderer.Color = next;
                 }
                 if (cp.Sprite != null)

@@ -101,6 +101,7 @@ internal sealed class ClipPartCompiler
             cp.Active = ac;
             cp.Mask |= PartProperties.ActiveBit;
         }
+        foreach (var cp in order) cp.Keys = new PartKeys(cp.Floats);
         foreach (var ev in clip.Events)
             if (string.IsNullOrEmpty(ev.Name)) problem_($"clip '{clip.Name}': an event at {ev.Time} s has no name");
         return order.ToArray();

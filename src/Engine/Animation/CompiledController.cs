@@ -91,6 +91,9 @@ internal sealed class ClipPart
     public int Part;
     public int Mask;
     public readonly FloatCurve?[] Floats = new FloatCurve?[PartProperties.FloatCount];
+
+    /// <summary>The float curves' keys in one block, read when posing.</summary>
+    public PartKeys Keys = null!;
     public SpriteCurve? Sprite;
 
     /// <summary>Index of the sprite curve in the controller's sprite table (for resolved sprites).</summary>

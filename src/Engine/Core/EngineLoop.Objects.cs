@@ -18,8 +18,15 @@ public sealed partial class EngineLoop
         roots_.Insert(Math.Clamp(index, 0, roots_.Count), obj);
     }
 
+    /// <summary>
+    /// Moves on whenever an object changes parent or a component is added or destroyed, so that
+    /// answers drawn from the chain of parents (is a canvas the root of its tree) can be kept until then.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
     internal void OnParentChanged(SceneObject obj, bool wasRoot)
     {
+        HierarchyVersion++;
         bool isRoot = obj.Transform.Parent == null;
         if (wasRoot && !isRoot) roots_.Remove(obj);
         else if (!wasRoot && isRoot && !obj.IsDestroyed) roots_.Add(obj);
@@ -27,6 +34,7 @@ public sealed partial class EngineLoop
 
     internal void OnComponentAdded(Component c)
     {
+        HierarchyVersion++;
         c.Flags = FlagsByType.GetOrAdd(c.GetType(), ComputeFlags);
         all_.Add(c);
         if (c.Flags != UpdateFlags.None) pendingUpdaters_.Add(c);
@@ -102,6 +110,7 @@ public sealed partial class EngineLoop
     public void DestroyImmediate(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        HierarchyVersion++;
         var wasRoot = obj.Transform.Parent == null;
         DisableTree(obj);
         DestroyTree(obj);
@@ -136,6 +145,7 @@ public sealed partial class EngineLoop
     private void DestroyComponentNow(Component c)
     {
         if (c.Destroyed) return;
+        HierarchyVersion++;
         if (c.SceneObject.ActiveInHierarchy) Deactivate(c);
         c.Destroyed = true;
         if (c.Awoken) Call(c, static x => x.OnDestroy());

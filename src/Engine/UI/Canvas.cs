@@ -71,7 +71,23 @@ public sealed class Canvas : Renderer
     public RectTransform RectTransform => rect_ ??= RectTransform.Of(SceneObject);
 
     /// <summary>A canvas with no canvas above it.</summary>
-    public bool IsRoot => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() == null;
+    public bool IsRoot
+    {
+        get
+        {
+            // The UI asks for every canvas every frame; the walk up the parents is redone only after the hierarchy changed.
+            int version = SceneObject.World.HierarchyVersion;
+            if (rootVersion_ != version)
+            {
+                isRoot_ = Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() == null;
+                rootVersion_ = version;
+            }
+            return isRoot_;
+        }
+    }
+
+    private int rootVersion_ = -1;
+    private bool isRoot_;
 
     /// <summary>The canvas's area in canvas units.</summary>
     public Vector2 CanvasSize

@@ -146,7 +146,11 @@ public abstract partial class CharacterBase
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            h = Mix(h, ((c.Tile?.Index ?? -1) << 9) ^ ((c.NextTile?.Index ?? -1) << 1) ^ (c.IsLiving ? 1 : 0));
+            // Read as fields for the game's own characters: the walk asks this every frame, for every character.
+            if (c is CharacterBase cb)
+                h = Mix(h, ((cb.Tile?.Index ?? -1) << 9) ^ ((cb.NextTile?.Index ?? -1) << 1) ^ (cb.Health > 0 ? 1 : 0));
+            else
+                h = Mix(h, ((c.Tile?.Index ?? -1) << 9) ^ ((c.NextTile?.Index ?? -1) << 1) ^ (c.IsLiving ? 1 : 0));
         }
         var items = map.ItemObjects;
         for (int i = 0; i < items.Count; i++) h = Mix(h, items[i].Tile?.Index ?? -1);
