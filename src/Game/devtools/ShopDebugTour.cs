@@ -40,7 +40,7 @@ public sealed class ShopDebugTour
         };
     }
 
-    private const int SummonTab = 3;
+    private const int SummonTab = ShopPopups.SummonTab;
 
     private ShopPopup? Shop => ui_.OpendPopups.OfType<ShopPopup>().LastOrDefault();
 

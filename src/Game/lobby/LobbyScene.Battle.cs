@@ -115,23 +115,26 @@ public sealed partial class LobbyScene
 
     public void OnShop()
     {
-        UI?.OpenPopup<PopupBase>(PopupPrefabs.ShopPopupName, popup =>
-        {
-            if (popup is not IShopPopup shop) return;
-            if (shop.CloseButton != null) shop.CloseButton.OnClick += popup.Close;
-            shop.SelectTab(0);
-        }, true);
+        if (UI != null) ShopPopups.OpenShop(UI);
     }
 
-    public void OnQuest() => UI?.OpenPopup<PopupBase>(AchievementPopupName, popup =>
+    /// <summary>The summon button: the shop on its summon cards.</summary>
+    public void OnSummon()
     {
-        if (popup.EscapeButton != null) popup.EscapeButton.OnClick += popup.Close;
-    }, false);
+        if (UI != null) ShopPopups.OpenShop(UI, ShopPopups.SummonTab);
+    }
 
-    public void OnSummon() => UI?.OpenPopup<PopupBase>(SummonHeroPopupName, popup =>
+    /// <summary>The shop's summon action: the lobby remembers the bought card and shows its summon.</summary>
+    public void OnSummonCard(ShopCardSummon card)
     {
-        if (popup.EscapeButton != null) popup.EscapeButton.OnClick += popup.Close;
-    }, false);
+        ShopCardSummon = card;
+        StateMachine?.ChangeState<HeroSummonState>();
+    }
+
+    public void OnQuest()
+    {
+        if (UI != null) ShopPopups.OpenAchievements(UI);
+    }
 
     public void OnSetting()
     {

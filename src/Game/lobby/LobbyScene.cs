@@ -48,6 +48,9 @@ public sealed partial class LobbyScene : Component
     public SceneObject? CounterAttackModeSharedButtons;
     public SceneObject? BackCanvas;
 
+    /// <summary>The summon card bought last, while its summon screen runs.</summary>
+    public ShopCardSummon? ShopCardSummon;
+
     /// <summary>The scene's interface.</summary>
     public UIManager? UI;
 

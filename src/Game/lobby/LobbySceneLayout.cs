@@ -115,6 +115,8 @@ public static class LobbySceneLayout
         BuildMainButtons(content, lobby);
         BuildDeckEdit(frame, lobby, camera);
         Modes.CounterAttackLobbyLayout.Build(frame, lobby, camera);
+        // Every way into the shop (its button, the summon button, the top bar) sells summons through the lobby.
+        ShopPopups.Register(ui.PopupPrefabs, lobby.OnSummonCard);
         lobbyObject.AddComponent(lobby);
         Localize.UpdateLocalize();
         return lobby;

@@ -123,14 +123,54 @@ public sealed class BattleDeckEditGameState : State<LobbyScene>
     }
 }
 
-/// <summary>The summon screen opened from the shop's summon cards; it hides the lobby's buttons while it shows.</summary>
+/// <summary>
+/// The summon screen opened from the shop's summon cards: the lobby's buttons, stage card, boss and
+/// deck figures step aside while it runs (the shop stays open, hidden); its close button, or back,
+/// brings them back to the plain lobby.
+/// </summary>
 public sealed class HeroSummonState : State<LobbyScene>
 {
+    private bool exiting_;
+
+    /// <summary>The summon screen this state opened, while it is open.</summary>
+    public SummonHeroPopup? Popup { get; private set; }
+
     public override void OnEnter()
     {
-        context.MainButtons?.SetActive(false);
-        context.StageSelectWindow?.SceneObject.SetActive(false);
+        var lobby = context;
+        lobby.MainButtons?.SetActive(false);
+        lobby.StageSelectWindow?.SceneObject.SetActive(false);
+        lobby.LobbyTileMap?.EnableCharacterActive(false);
+        Popup = lobby.UI != null && lobby.ShopCardSummon != null
+            ? HeroSummonScreen.Enter(lobby.UI, lobby.ShopCardSummon, OnLeft)
+            : null;
+        // Nothing to summon on: straight back to the lobby rather than a lobby with no buttons.
+        if (Popup == null)
+        {
+            Log.Error("Summon: the summon screen did not open; back to the lobby");
+            lobby.StateMachine?.ChangeState<LobbyGameState>();
+        }
+    }
+
+    // The summon screen's close button: it has closed itself; the lobby comes back.
+    private void OnLeft()
+    {
+        Popup = null;
+        if (!exiting_ && context.StateMachine?.CurrentState == this) context.StateMachine.ChangeState<LobbyGameState>();
     }
 
     public override void Update(float deltaTime) { }
+
+    public override void OnExit()
+    {
+        exiting_ = true;
+        // Left by back while the screen still shows: close it as its own button does.
+        if (Popup is { IsAlive: true, IsClosed: false } open) open.OnClose();
+        Popup = null;
+        exiting_ = false;
+        var lobby = context;
+        lobby.ShopCardSummon = null;
+        lobby.StageSelectWindow?.SceneObject.SetActive(true);
+        lobby.LobbyTileMap?.EnableCharacterActive(true);
+    }
 }

@@ -16,6 +16,9 @@ public static class ShopPopups
     public const string SummonHeroPopupName = "SummonHeroPopup";
     public const string AchievementPopupName = "AchievementPopup";
 
+    /// <summary>The shop's tab of summon cards.</summary>
+    public const int SummonTab = 3;
+
     /// <summary>
     /// Registers the three popups. <paramref name="summonAction"/> is what buying a summon card
     /// does (the lobby enters its summon state); <paramref name="context"/> gives the shop's cards
