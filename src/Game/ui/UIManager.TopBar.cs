@@ -27,6 +27,12 @@ public sealed partial class UIManager
     public const float AlarmRiseSeconds = 1f;
     public static readonly Vector2 AlarmStart = new(0f, -540f);
 
+    /// <summary>Room between the rows of alarm windows that show at the same time.</summary>
+    public const float AlarmGap = 12f;
+
+    // The alarm windows on screen, oldest first: a new one rises to the row below the others.
+    private readonly List<SceneObject> alarms_ = new();
+
     // ---- the account's counters ----
 
     public void UpdateGold(int Gold, int preGold)
@@ -120,7 +126,11 @@ public sealed partial class UIManager
         bool isQuest = DataManager.Current?.SaveData?.QuestPlayDatas.Contains(data) ?? false;
         window.SetData(data, isQuest);
         var rt = RectTransform.Of(obj);
-        rt.AnchoredPosition = AlarmStart;
+        // A pooled window comes back as itself: it takes a new row, not its old one.
+        alarms_.RemoveAll(a => ReferenceEquals(a, obj) || !a.ActiveInHierarchy || !pool.IsSpawned(a));
+        float row = rt.SizeDelta.Y + AlarmGap;
+        rt.AnchoredPosition = AlarmStart - new Vector2(0f, row * alarms_.Count);
+        alarms_.Add(obj);
         obj.Transform.SetAsLastSibling();
         Tweens.Kill(obj.Transform);
         obj.Transform.LocalMoveBy(new Vector3(0f, AlarmRise, 0f), AlarmRiseSeconds).WithEase(Ease.OutCubic);

@@ -241,6 +241,36 @@ public class AlarmWindowTests
     }
 }
 
+public class AlarmStackTests
+{
+    [Fact]
+    public void Alarms_shown_together_stand_in_rows_that_do_not_overlap_and_a_gone_one_frees_its_row()
+    {
+        using var fx = new UiFrameFixture();
+        AlarmWindowsAt(fx, out var first, out var second, out var third);
+
+        float Y(AchievementAlramWindow w) => RectTransform.Of(w.SceneObject).AnchoredPosition.Y;
+        float height = RectTransform.Of(first.SceneObject).SizeDelta.Y;
+        Assert.True(height > 0f);
+        Assert.True(Y(first) - Y(second) >= height, $"rows {Y(first)} and {Y(second)} overlap ({height} tall)");
+        Assert.True(Y(second) - Y(third) >= height, $"rows {Y(second)} and {Y(third)} overlap ({height} tall)");
+
+        fx.Seconds(3.1f);
+        var record = new AchievementSaveData(new AchievementLevel()) { Id = 1 };
+        var next = fx.UI.ShowAchievementAlramWindow(UiFrameBuilder.AlarmTemplate, record, 3f)!;
+        Assert.Equal(UIManager.AlarmStart, RectTransform.Of(next.SceneObject).AnchoredPosition);
+    }
+
+    private static void AlarmWindowsAt(UiFrameFixture fx, out AchievementAlramWindow a, out AchievementAlramWindow b, out AchievementAlramWindow c)
+    {
+        AchievementAlramWindow Show(int id) =>
+            fx.UI.ShowAchievementAlramWindow(UiFrameBuilder.AlarmTemplate, new AchievementSaveData(new AchievementLevel()) { Id = id }, 3f)!;
+        a = Show(1);
+        b = Show(2);
+        c = Show(3);
+    }
+}
+
 public class HeroBoxTests
 {
     private static (UiFrameFixture, UI_HumanBox, CharacterData) Box(int level, int cards, CharacterLevelupData table)
