@@ -27,7 +27,8 @@ public static class TutorialGameSceneLayout
         _ = DataManager.Instance;
         CharacterTemplates.Register();
         FigureAnimationHooks.Register();
-        var parts = ReadyAreaLayout.Build();
+        // The fight happens at the battle view: the backdrop must reach it too.
+        var parts = ReadyAreaLayout.Build(spanBattleView: true);
         var field = BattleField.Create(ReadyAreaLayout.BattleView, showTiles: false);
         var ui = parts.Frame.Manager;
         ui.PopupPrefabs.Add(HexHoldout.Battle.StageCompletePopup.RegistryName, HexHoldout.Battle.StageCompletePopup.Build);
