@@ -142,7 +142,7 @@ public sealed class TutorialFixture : IDisposable
     public void PlayRound0()
     {
         Until(TutorialState.BeginTutorial);
-        Until(() => Ready.RoundOpenings > 0, "opened the round");
+        Until(() => Ready.IsRoundOpen, "opened the round");
         Tap();
         Assert.Equal(TutorialState.TutorialSpawn, Scene.state);
         Assert.True(Draw());
@@ -155,7 +155,7 @@ public sealed class TutorialFixture : IDisposable
     public void PlayRound1Draws()
     {
         Until(TutorialState.TutorialMedal);
-        Until(() => Ready.RoundOpenings > 0 && Scene.TalkKey == "TUTORIAL_EXP_4", "opened the second round");
+        Until(() => Ready.IsRoundOpen && Scene.TalkKey == "TUTORIAL_EXP_4", "opened the second round");
         Tap();
         Assert.Equal(TutorialState.TutorialExpand, Scene.state);
         Area.OnBtnBattleRangeExtra();

@@ -178,6 +178,30 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void A_tap_while_the_camera_comes_back_for_round_1_is_ignored_and_the_expand_step_then_gets_a_live_button()
+    {
+        using var fx = new TutorialFixture();
+        fx.PlayRound0();
+        StartBattle(fx);
+        fx.Fight(win: true);
+        fx.Until(TutorialState.TutorialMedal);
+        // The camera is on its way back: round 1 has not opened yet, though round 0 did.
+        Assert.False(fx.Ready.IsRoundOpen);
+        fx.Tap();
+        Assert.Equal(TutorialState.TutorialMedal, fx.Scene.state);
+        fx.Until(() => fx.Ready.IsRoundOpen, "opened round 1");
+        Assert.Equal(TutorialState.TutorialMedal, fx.Scene.state);
+        fx.Tap();
+        Assert.Equal(TutorialState.TutorialExpand, fx.Scene.state);
+        Assert.Equal("TUTORIAL_EXP_5", fx.Scene.TalkKey);
+        Assert.True(fx.Area.BtnAddBattleCount!.Interactable, "the expand button does not answer in its own step");
+        int before = fx.Area.AreaInfo.CurrentBattleAreaMax;
+        fx.Area.OnBtnBattleRangeExtra();
+        Assert.Equal(before + 1, fx.Area.AreaInfo.CurrentBattleAreaMax);
+        Assert.Equal(TutorialState.TutorialSpawnAgain, fx.Scene.state);
+    }
+
+    [Fact]
     public void A_merge_during_the_draws_passes_over_the_merge_step()
     {
         using var fx = new TutorialFixture();

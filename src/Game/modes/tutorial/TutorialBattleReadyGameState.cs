@@ -41,6 +41,13 @@ public sealed partial class TutorialBattleReadyGameState : State<TutorialGameSce
     /// <summary>How many ready phases were opened (the camera came back and the medals were paid).</summary>
     public int RoundOpenings { get; private set; }
 
+    /// <summary>
+    /// Whether this round's ready phase has opened. The first tap step waits for it: a tap while
+    /// the camera is still coming back would start the step before the opening switches the
+    /// buttons off again, leaving the step's button dead.
+    /// </summary>
+    public bool IsRoundOpen { get; private set; }
+
     private bool areaInitialised_;
 
     public override void OnEnter()
@@ -50,6 +57,7 @@ public sealed partial class TutorialBattleReadyGameState : State<TutorialGameSce
 
         // Only the round's first zombie: the tutorial's fights are short.
         spawnList.Clear();
+        IsRoundOpen = false;
         var round = scene.GetCurrentStageRound();
         if (round.StageRoundEnemyInfos.Count > 0)
             spawnList.Add(new spawnInfo { sp = round.StageRoundEnemyInfos[0], createTime = Time.GameTime, delay = 0f, stageInfo = round });
@@ -97,10 +105,10 @@ public sealed partial class TutorialBattleReadyGameState : State<TutorialGameSce
                 }
                 break;
             case TutorialState.BeginTutorial:
-                if (RoundOpenings > 0 && scene.IsTap()) StartDrawStep();
+                if (IsRoundOpen && scene.IsTap()) StartDrawStep();
                 break;
             case TutorialState.TutorialMedal:
-                if (RoundOpenings > 0 && scene.IsTap()) StartExpandStep();
+                if (IsRoundOpen && scene.IsTap()) StartExpandStep();
                 break;
             case TutorialState.TutorialTrash_0:
             case TutorialState.TutorialItem_0:
@@ -157,6 +165,7 @@ public sealed partial class TutorialBattleReadyGameState : State<TutorialGameSce
         var scene = context;
         if (stateMachine.CurrentState != this) return;
         RoundOpenings++;
+        IsRoundOpen = true;
         if (scene.CurrentStageRound > 0)
         {
             // A fresh script for the round: what a lost try of it (a rebirth) left behind must not count.

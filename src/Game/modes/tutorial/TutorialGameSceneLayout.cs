@@ -20,7 +20,8 @@ public static class TutorialGameSceneLayout
 
     public static TutorialGameScene Build()
     {
-        var board = BattleBoard.Build();
+        // The fight happens at the battle view: the backdrop must reach it too.
+        var board = BattleBoard.Build(spanBattleView: true);
         board.Ready.Frame.Manager.PopupPrefabs.Add(HexHoldout.Battle.StageCompletePopup.RegistryName, HexHoldout.Battle.StageCompletePopup.Build);
         BattleRoundPopups.Register(board.Ready.Frame.Manager);
         var sceneObject = new SceneObject(SceneNames.TutorialGameScene);
