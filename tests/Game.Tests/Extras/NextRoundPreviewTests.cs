@@ -1,4 +1,6 @@
 using HexHoldout.Battle;
+using HexHoldout.Characters;
+using HexHoldout.UI;
 using HexHoldout.Data;
 using HexHoldout.Game.Tests.Stage;
 
@@ -41,9 +43,9 @@ public sealed class NextRoundPreviewTests
         Assert.Equal(next.StageRoundEnemyInfos.Count, preview.Shown.Sum(k => k.Count));
         foreach (var (kind, count) in preview.Shown)
             Assert.Equal(next.StageRoundEnemyInfos.Count(e => e.prefab == kind), count);
-        // Each shown kind carries its count on screen.
-        var labels = preview.Panel!.GetComponentsInChildren<Engine.UI.Label>().Where(l => l.SceneObject.ActiveInHierarchy && l.Text.StartsWith('x')).Select(l => l.Text);
-        Assert.Equal(preview.Shown.Select(k => "x" + k.Count), labels);
+        // Each shown kind carries its name and count on screen.
+        foreach (var (kind, count) in preview.Shown)
+            Assert.Contains($"{LocalizeString.Find(CharacterAssets.Find(kind)!.Name)} x{count}", preview.Text);
 
         f.PlayReady();
         f.Step(1);

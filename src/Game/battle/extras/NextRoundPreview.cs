@@ -10,20 +10,22 @@ using HexHoldout.UI;
 namespace HexHoldout.Battle;
 
 /// <summary>
-/// The next round's zombies, shown in the ready phase: one portrait per kind with its count
-/// ("x3"), bosses first, in the free stretch of the button row. Hidden in the last round and
+/// The next round's zombies, shown in the ready phase: each kind's name with its count
+/// ("Runner x3"), bosses first, in the free stretch of the button row. Hidden in the last round and
 /// outside the ready phase.
 /// </summary>
 public sealed class NextRoundPreview : Component
 {
     public const string TitleKey = "BATTLE_NEXT_ROUND";
     public const int MaxKinds = 5;
-    private const float Slot = 78f;
 
     public GameScene? Scene { get; set; }
 
     /// <summary>The kinds shown now, as (kind's file name, count); empty while hidden.</summary>
     public IReadOnlyList<(string Kind, int Count)> Shown => shown_;
+
+    /// <summary>The line shown: each kind's name and count.</summary>
+    public string Text => text_?.Text ?? string.Empty;
 
     public bool IsShowing => root_ != null && root_.ActiveSelf;
 
@@ -31,7 +33,7 @@ public sealed class NextRoundPreview : Component
     public SceneObject? Panel => root_;
 
     private readonly List<(string Kind, int Count)> shown_ = new();
-    private readonly List<(Image Portrait, Label Count)> slots_ = new();
+    private Label? text_;
     private SceneObject? root_;
     private int shownFor_ = -1;
 
@@ -71,15 +73,9 @@ public sealed class NextRoundPreview : Component
     {
         shown_.Clear();
         shown_.AddRange(CountKinds(round).Take(MaxKinds));
-        for (int i = 0; i < slots_.Count; i++)
-        {
-            bool used = i < shown_.Count;
-            slots_[i].Portrait.SceneObject.Transform.Parent!.SceneObject.SetActive(used);
-            if (!used) continue;
-            var kind = CharacterAssets.Find(Engine.Resources.Assets.Library, shown_[i].Kind);
-            slots_[i].Portrait.Sprite = kind?.GetPortrait();
-            slots_[i].Count.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", shown_[i].Count);
-        }
+        var parts = shown_.Select(k => string.Format(CultureInfo.InvariantCulture, "{0} x{1}",
+            CharacterAssets.Find(k.Kind) is { } kind ? LocalizeString.Find(kind.Name) : k.Kind, k.Count));
+        if (text_ != null) text_.Text = string.Join("   ", parts);
         root_?.SetActive(shown_.Count > 0);
     }
 
@@ -93,16 +89,8 @@ public sealed class NextRoundPreview : Component
         panel.RaycastTarget = false;
         var rt = panel.RectTransform;
         UiKit.Text(rt, "Title", TitleKey, 22f, new Vector2(0.5f, 1f), new Vector2(440f, 28f), new Vector2(0f, -18f), color: new Color(0.85f, 0.85f, 0.9f));
-        float left = -(MaxKinds - 1) * Slot / 2f;
-        for (int i = 0; i < MaxKinds; i++)
-        {
-            var slot = UiKit.Rect(rt, "Kind" + i, new Vector2(0.5f, 0.5f), new Vector2(Slot - 6f, Slot - 6f), new Vector2(left + i * Slot, -12f));
-            var portrait = slot.SceneObject.AddComponent<Image>();
-            portrait.PreserveAspect = true;
-            portrait.RaycastTarget = false;
-            var count = UiKit.Text(slot, "Count", string.Empty, 26f, new Vector2(1f, 0f), new Vector2(60f, 30f), new Vector2(-18f, 12f), bold: true);
-            preview.slots_.Add((portrait, count));
-        }
+        preview.text_ = UiKit.Text(rt, "TextKinds", string.Empty, 26f, new Vector2(0.5f, 0.5f), new Vector2(440f, 76f), new Vector2(0f, -12f), bold: true);
+        preview.text_.Wrap = true;
         preview.root_ = panel.SceneObject;
         panel.SceneObject.SetActive(false);
         return preview;
