@@ -1,4 +1,8 @@
+using System.Numerics;
 using HexHoldout.Battle;
+using HexHoldout.Board;
+using HexHoldout.Engine;
+using HexHoldout.Engine.UI;
 using HexHoldout.Characters;
 using HexHoldout.Game.Tests.Stage;
 
@@ -71,4 +75,50 @@ public sealed class RoundReportTests
         f.Step(1);
         Assert.False(control.ReportPanel.IsShowing);
     }
+
+    [Fact]
+    public void In_the_ready_phase_the_report_at_its_tallest_covers_no_tile_hero_or_control()
+    {
+        using var prefs = new TempPreferences();
+        using var f = new GameSceneFixture();
+        var control = f.Scene.SceneObject.GetComponent<BattleSpeedControl>()!;
+        f.PlayReady();
+        Assert.True(f.StepUntil(() => f.Current is BattleReadyGameState { IsWaitingForBattle: true }, 5000));
+        var area = f.Scene.BattleReadyArea!;
+        // A full spawn row, so every hero standing there counts.
+        f.Data.CurrentMedal = 100;
+        while (area.OnBtnSpawn()) { }
+        f.Step(2);
+        Assert.True(control.ReportPanel!.IsShowing);
+
+        var shown = RectTransform.Of(control.ReportPanel.SceneObject).ScreenRect;
+        var tallest = new Rect(shown.X, shown.Y, shown.Width, RoundReportPanel.HeightFor(RoundReportPanel.MaxRows));
+        var camera = f.Scene.MainCamera!;
+        float unit = 1f / camera.UnitsPerPixel;
+        var obstacles = new List<(string What, Rect Where)>();
+        foreach (var map in new[] { f.Scene.SpawnTileMap!, f.Scene.BatchTileMap! })
+            foreach (var tile in map.Tiles.Where(t => t.IsTileShow || map == f.Scene.SpawnTileMap))
+            {
+                var c = camera.WorldToScreenPoint(tile.Transform.Position);
+                float r = TileMap.DefaultWidthDiff / 2f * unit;
+                obstacles.Add(($"{map.SceneObject.Name} tile {tile.Index}", new Rect(c.X - r, c.Y - r, 2 * r, 2 * r)));
+            }
+        foreach (var hero in f.Scene.SpawnTileMap!.Characters)
+        {
+            // A hero stands about 1.6 units tall with its bars and grade over its head.
+            var feet = camera.WorldToScreenPoint(((Component)hero).Transform.Position);
+            obstacles.Add(("hero " + ((Component)hero).SceneObject.Name, new Rect(feet.X - 0.5f * unit, feet.Y - 2.2f * unit, unit, 2.2f * unit)));
+        }
+        foreach (var widget in new[] { area.BtnHumanSpawn?.SceneObject, area.BtnAddBattleCount?.SceneObject, area.BtnSort?.SceneObject, area.BtnShop?.SceneObject,
+                     area.BtnBattleStart?.SceneObject, f.Scene.BtnBack?.SceneObject, area.MedalCounter, area.BattleCountDisplay, f.Scene.NextMedal })
+            if (widget != null && widget.ActiveInHierarchy)
+                obstacles.Add((widget.Name, RectTransform.Of(widget).ScreenRect));
+        // The release panel slides in over its zone while a hero is dragged there.
+        obstacles.Add(("release panel", area.ReleaseZone));
+        Assert.True(obstacles.Count > 20, $"only {obstacles.Count} things to miss");
+        foreach (var (what, where) in obstacles)
+            Assert.False(Overlap(tallest, where), $"the report {tallest} covers {what} at {where}");
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

@@ -8,7 +8,7 @@ using HexHoldout.UI;
 namespace HexHoldout.Battle;
 
 /// <summary>
-/// The round report: a small panel at the screen's left edge after each fight, one row per hero
+/// The round report: a small panel at the top of the ready view after each fight, one row per hero
 /// (dealt, taken, healed, skills, kills) with the best hero marked. It blocks nothing but itself;
 /// a click on it or Esc closes it, and the next fight replaces it.
 /// </summary>
@@ -16,13 +16,17 @@ public sealed class RoundReportPanel : Component
 {
     public const int MaxRows = 9;
     private const float RowHeight = 40f;
-    private const float Width = 880f;
-    private static readonly float[] Columns = { 20f, 300f, 400f, 490f, 580f, 670f, 770f };
+    private const float Width = 720f;
+    private const float NameWidth = 200f, FigureWidth = 80f;
+    private static readonly float[] Columns = { 20f, 220f, 300f, 380f, 460f, 540f, 625f };
     private static readonly string[] HeaderKeys =
     {
         "BATTLE_REPORT_HERO", "BATTLE_REPORT_DEALT", "BATTLE_REPORT_TAKEN", "BATTLE_REPORT_HEALED", "BATTLE_REPORT_SKILLS", "BATTLE_REPORT_KILLS",
     };
     private static readonly Color BestColor = new(1f, 0.85f, 0.3f);
+
+    /// <summary>Where the panel's top edge hangs, from the screen's top centre.</summary>
+    public static readonly Vector2 TopCentre = new(-200f, -110f);
 
     private Label? title_;
     private readonly List<Label[]> rows_ = new();
@@ -54,15 +58,20 @@ public sealed class RoundReportPanel : Component
             rowMarks_[i].Color = isBest ? new Color(1f, 0.8f, 0.2f, 0.25f) : new Color(0f, 0f, 0f, 0f);
         }
         var rt = SceneObject.GetComponent<RectTransform>()!;
-        rt.SizeDelta = new Vector2(Width, 130f + n * RowHeight);
+        rt.SizeDelta = new Vector2(Width, HeightFor(n));
         SceneObject.SetActive(true);
     }
+
+    /// <summary>The panel's height with so many hero rows.</summary>
+    public static float HeightFor(int rows) => 130f + rows * RowHeight;
 
     public void Close() => SceneObject.SetActive(false);
 
     public static RoundReportPanel Build(RectTransform content)
     {
-        var frame = UiKit.Panel(content, "RoundReport", "Panel", new Vector2(0f, 0.5f), new Vector2(Width, 500f), new Vector2(20f + Width / 2f, 40f));
+        // Hung from its top edge in the band between the medal badges and the spawn row, left of
+        // the placement area and clear of the buttons, so it grows down with its rows and covers no tile.
+        var frame = UiKit.Panel(content, "RoundReport", "Panel", new Vector2(0.5f, 1f), new Vector2(Width, 500f), TopCentre, new Vector2(0.5f, 1f));
         frame.Color = new Color(1f, 1f, 1f, 0.92f);
         var rt = frame.RectTransform;
         var panel = frame.SceneObject.AddComponent<RoundReportPanel>();
@@ -70,8 +79,8 @@ public sealed class RoundReportPanel : Component
         button.OnClick += panel.Close;
         panel.title_ = UiKit.Text(rt, "Title", string.Empty, 34f, new Vector2(0.5f, 1f), new Vector2(Width - 40f, 48f), new Vector2(0f, -32f), bold: true);
         for (int c = 0; c < HeaderKeys.Length; c++)
-            UiKit.Text(rt, "Header" + c, HeaderKeys[c], 22f, new Vector2(0f, 1f), new Vector2(c == 0 ? 260f : 90f, 30f),
-                new Vector2(Columns[c] + (c == 0 ? 130f : 45f), -76f), alignment: c == 0 ? TextAlignment.MiddleLeft : TextAlignment.Center, color: new Color(0.8f, 0.8f, 0.85f));
+            UiKit.Text(rt, "Header" + c, HeaderKeys[c], 22f, new Vector2(0f, 1f), new Vector2(c == 0 ? NameWidth : FigureWidth, 30f),
+                new Vector2(Columns[c] + (c == 0 ? NameWidth : FigureWidth) / 2f, -76f), alignment: c == 0 ? TextAlignment.MiddleLeft : TextAlignment.Center, color: new Color(0.8f, 0.8f, 0.85f));
         for (int i = 0; i < MaxRows; i++)
         {
             var row = UiKit.Rect(rt, "Row" + i, new Vector2(0f, 1f), new Vector2(Width - 20f, RowHeight - 2f), new Vector2(Width / 2f, -112f - i * RowHeight));
@@ -81,8 +90,8 @@ public sealed class RoundReportPanel : Component
             panel.rowMarks_.Add(mark);
             var labels = new Label[7];
             for (int c = 0; c < 7; c++)
-                labels[c] = UiKit.Text(row, "Col" + c, string.Empty, 24f, new Vector2(0f, 0.5f), new Vector2(c == 0 ? 270f : 90f, RowHeight - 4f),
-                    new Vector2(Columns[c] - 10f + (c == 0 ? 135f : 45f), 0f), alignment: c == 0 ? TextAlignment.MiddleLeft : TextAlignment.Center);
+                labels[c] = UiKit.Text(row, "Col" + c, string.Empty, 24f, new Vector2(0f, 0.5f), new Vector2(c == 0 ? NameWidth : FigureWidth, RowHeight - 4f),
+                    new Vector2(Columns[c] - 10f + (c == 0 ? NameWidth : FigureWidth) / 2f, 0f), alignment: c == 0 ? TextAlignment.MiddleLeft : TextAlignment.Center);
             panel.rows_.Add(labels);
         }
         UiKit.Text(rt, "Hint", "BATTLE_REPORT_CLOSE", 20f, new Vector2(0.5f, 0f), new Vector2(Width - 40f, 28f), new Vector2(0f, 20f), color: new Color(0.75f, 0.75f, 0.8f));

@@ -44,6 +44,8 @@ public static class GameSceneLayout
         var content = board.Ready.Frame.Content;
         scene.BtnBack = UiKit.Button(content, "BtnBack", "BUTTON_BACK", "Button_Orange", new Vector2(1f, 1f), new Vector2(180f, 90f), new Vector2(-110f, -62f));
         BattleSpeedControl.Attach(scene, content);
+        ReadyPhaseKeys.Attach(scene);
+        NextRoundPreview.Attach(scene, content);
         var badge = UiKit.Panel(content, "NextMedal", "TopBar_Slot", new Vector2(0f, 1f), new Vector2(190f, 70f), new Vector2(440f, -62f));
         var icon = UiKit.Rect(badge.RectTransform, "Icon", new Vector2(0f, 0.5f), new Vector2(50f, 50f), new Vector2(36f, 0f));
         var iconImage = icon.SceneObject.AddComponent<Image>();
