@@ -57,25 +57,8 @@ public sealed class BattleRebirthGameState : State<GameScene>
     public override void OnEnter()
     {
         var scene = context;
-        var info = scene.Data.BattleRebirthInfo;
-        bool answered = false;
-        // Only the first answer counts, and only while the offer is the current state: a late
-        // answer never pulls a finished stage back into a ready phase.
-        bool Take()
-        {
-            if (answered || stateMachine.CurrentState != this) return false;
-            answered = true;
-            return true;
-        }
-        void Rebirth()
-        {
-            if (Take()) scene.ChangeState<BattleReadyGameState>();
-        }
-        void Decline()
-        {
-            if (Take()) scene.ChangeState<StageCompleteFailedGameState>();
-        }
-        if (!scene.Popups.OpenRebirth(scene.RebirthPopupCount, info.RemaindTime, info.NeedGem, info.AddMedal, Rebirth, Decline)) Decline();
+        RebirthOffer.Open(scene.Popups, scene.Data.BattleRebirthInfo, scene.RebirthPopupCount, () => stateMachine.CurrentState == this,
+            () => scene.ChangeState<BattleReadyGameState>(), () => scene.ChangeState<StageCompleteFailedGameState>());
     }
 
     public override void Update(float deltaTime) { }

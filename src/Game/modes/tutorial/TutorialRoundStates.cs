@@ -94,24 +94,8 @@ public sealed class TutorialBattleRebirthGameState : State<TutorialGameScene>
     public override void OnEnter()
     {
         var scene = context;
-        var info = scene.Data.BattleRebirthInfo;
-        bool answered = false;
-        // Only the first answer counts, and only while the offer is the current state.
-        bool Take()
-        {
-            if (answered || stateMachine.CurrentState != this) return false;
-            answered = true;
-            return true;
-        }
-        void Rebirth()
-        {
-            if (Take()) scene.ChangeState<TutorialBattleReadyGameState>();
-        }
-        void Decline()
-        {
-            if (Take()) scene.ChangeState<TutorialStageCompleteFailedGameState>();
-        }
-        if (!scene.Popups.OpenRebirth(scene.RebirthPopupCount, info.RemaindTime, info.NeedGem, info.AddMedal, Rebirth, Decline)) Decline();
+        RebirthOffer.Open(scene.Popups, scene.Data.BattleRebirthInfo, scene.RebirthPopupCount, () => stateMachine.CurrentState == this,
+            () => scene.ChangeState<TutorialBattleReadyGameState>(), () => scene.ChangeState<TutorialStageCompleteFailedGameState>());
     }
 
     public override void Update(float deltaTime) { }
