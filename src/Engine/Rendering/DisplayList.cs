@@ -193,6 +193,23 @@ public sealed class RenderPass
         Push(index);
     }
 
+    /// <summary>
+    /// Appends a quad of a screen canvas drawn after the pass's items so far, stamped with the
+    /// canvas's sorting and object layer, z 0, clipping off; the caller sets the owner, texture,
+    /// source, colour, corners and bounds.
+    /// </summary>
+    internal ref DrawItem AddQuad(Renderer canvas)
+    {
+        ref var slot = ref owner_.AppendQuad(out int index);
+        slot.Kind = DrawItemKind.Quad;
+        slot.SortingLayerIndex = canvas.SortingLayerIndex;
+        slot.SortingOrder = canvas.SortingOrder;
+        slot.Z = 0f;
+        slot.ObjectLayer = canvas.SceneObject.Layer;
+        Push(index);
+        return ref slot;
+    }
+
     internal void Reset(RenderPassKind kind, string name, Camera? camera, Rect viewport, bool clear, Color clearColor, Matrix3x2 toScreen)
     {
         Kind = kind;

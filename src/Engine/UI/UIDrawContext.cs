@@ -42,20 +42,34 @@ internal struct UIDrawContext
     public void AddQuad(Graphic owner, Texture texture, Rect source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color color)
     {
         var m = LocalToPass;
-        var item = new DrawItem
+        var tl = Vector2.Transform(topLeft, m);
+        var tr = Vector2.Transform(topRight, m);
+        var br = Vector2.Transform(bottomRight, m);
+        var bl = Vector2.Transform(bottomLeft, m);
+        var tint = color.WithAlpha(color.A * Alpha);
+        if (Clipped)
         {
-            Kind = DrawItemKind.Quad,
-            Owner = owner,
-            Texture = texture,
-            Source = source,
-            TopLeft = Vector2.Transform(topLeft, m),
-            TopRight = Vector2.Transform(topRight, m),
-            BottomRight = Vector2.Transform(bottomRight, m),
-            BottomLeft = Vector2.Transform(bottomLeft, m),
-            Color = color.WithAlpha(color.A * Alpha),
-        };
-        item.Bounds = item.QuadBounds();
-        Submit(ref item);
+            var item = DrawItem.Quad(texture, source, tl, tr, br, bl, tint);
+            item.Owner = owner;
+            Submit(ref item);
+            return;
+        }
+        // An unclipped quad is written straight into its slot: canvases of sliced bars hand out
+        // hundreds a frame, and building each whole item first and copying it in was most of their cost.
+        if (tint.A <= 0f) return;
+        var bounds = DrawItem.QuadBounds(tl, tr, br, bl);
+        if (ItemsInScreenSpace && !Touches(bounds, new Rect(0, 0, Screen.Width, Screen.Height))) { ItemsCulled++; return; }
+        ItemsAdded++;
+        ref var slot = ref Pass != null ? ref Pass.AddQuad(Canvas) : ref Collector!.NextQuad(Canvas);
+        slot.Owner = owner;
+        slot.Texture = texture;
+        slot.Source = source;
+        slot.TopLeft = tl;
+        slot.TopRight = tr;
+        slot.BottomRight = br;
+        slot.BottomLeft = bl;
+        slot.Color = tint;
+        slot.Bounds = bounds;
     }
 
     public void AddText(Graphic owner, string text, string font, float fontSize, float lineSpacing, TextAlignment alignment,

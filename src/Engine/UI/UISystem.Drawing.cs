@@ -105,7 +105,10 @@ public sealed partial class UISystem
         var t = rt.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            var child = t.GetChild(i).SceneObject.GetComponent<RectTransform>();
+            // Hidden children (empty item slots, unused stars) are passed over before their components are looked at.
+            var childObj = t.GetChild(i).SceneObject;
+            if (!childObj.ActiveInHierarchy) continue;
+            var child = childObj.GetComponent<RectTransform>();
             if (child != null) DrawNode(child, ref ctx);
         }
 
