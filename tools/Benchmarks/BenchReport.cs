@@ -28,6 +28,30 @@ public sealed class BenchReport
         return (median, p90, perRun);
     }
 
+    /// <summary>
+    /// Like <see cref="Measure"/>, with the whole spread: min, median, p90 and p99 of the runs and
+    /// the bytes allocated per run. For frames, where the slow tail matters as much as the middle.
+    /// </summary>
+    public (double Min, double Median, double P90, double P99, double BytesPerRun) MeasureSpread(string label, Action action, int iterations, int warmup)
+    {
+        for (int i = 0; i < warmup; i++) action();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var samples = new double[iterations];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < iterations; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            action();
+            samples[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
+        }
+        double perRun = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)iterations;
+        var (min, median, p90) = Spread(samples);
+        double p99 = samples[(int)(iterations * 0.99)];
+        Console.WriteLine($"{label,-60} min {min,8:F2} us   median {median,8:F2} us   p90 {p90,8:F2} us   p99 {p99,8:F2} us   alloc {perRun,8:F1} B/run");
+        return (min, median, p90, p99, perRun);
+    }
+
     public void Line(string text) => Console.WriteLine(text);
 
     /// <summary>Smallest, median and 90th percentile of the samples (which it sorts).</summary>

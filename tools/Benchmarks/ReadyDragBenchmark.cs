@@ -11,12 +11,12 @@ using HexHoldout.Engine.Resources;
 namespace HexHoldout.Benchmarks;
 
 /// <summary>
-/// A drag step of the ready phase as the player makes it many times a second: a spawn-row hero
+/// A drag frame of the ready phase as the player makes it many times a second: a spawn-row hero
 /// carried over the board of 8 spawn-row heroes and 9 placed heroes carrying items, with merge
 /// pulses running, the pointer visiting a merge partner, an empty tile of the full area (the
 /// warning), another hero (a swap), its own tile and the spawn row. Target: a median of at most
-/// 50 µs and no allocation once warm. A whole headless frame of the same drag (figures animating)
-/// is shown beside it for scale.
+/// 50 µs and no allocation once warm, for the whole headless frame of the drag (figures
+/// animating). The drag step alone and the untouched frame are shown beside it for scale.
 /// </summary>
 public sealed class ReadyDragBenchmark : IBenchmark
 {
@@ -63,23 +63,27 @@ public sealed class ReadyDragBenchmark : IBenchmark
         report.Line($"spawn row {parts.Spawn.Characters.Count} heroes, placement area {parts.Batch.Characters.Count} heroes with items, " +
             $"{area.MergePossibleTilss.Count} pulsing tiles");
 
+        // For scale: the drag step alone, and the whole frame while nobody touches.
         int k = 0;
         report.Measure("ready-drag: one drag step over the board", () => area.DragStep(held, stops[k++ % stops.Length]), 20000, 20000);
+        // Long warm-ups: the game runs for minutes, so the code is timed once the runtime has
+        // finished optimising it, not while it still compiles.
+        const int warm = 8000, timed = 6000;
+        report.MeasureSpread("ready-drag: whole headless frame, nobody touching", () => host.Step(1f / 60f), timed, warm);
 
-        // The same drag through the whole frame: real press and moves, gestures, figures, tiles, canvases.
-        // The moves are scripted ahead, so the timed frames do nothing but play them.
-        report.Measure("ready-drag: whole headless frame, nobody touching (for scale)", () => host.Step(1f / 60f), 2000, 600);
+        // The headline is the whole frame of the drag: real press and moves, gestures, figures,
+        // tiles and canvases. The moves are scripted ahead, so the timed frames do nothing but play them.
         var grab = Screen(parts.Spawn.Tiles[0]) + new Vector2(0f, -20f);
         int start = host.Loop.Clock.FrameCount;
         script.AtFrame(start).Move(grab.X, grab.Y).Down(grab.X, grab.Y);
-        const int warm = 600, timed = 3000;
         for (int f = 1; f <= warm + timed + 1; f++)
         {
             var p = stops[f / 3 % stops.Length];
             script.AtFrame(start + f).Move(p.X, p.Y);
         }
         host.StepFrames(1);
-        report.Measure("ready-drag: whole headless frame while dragging (for scale)", () => host.Step(1f / 60f), timed, warm);
+        var frame = report.MeasureSpread("ready-drag: whole headless frame while dragging", () => host.Step(1f / 60f), timed, warm);
+        report.Line($"ready-drag headline: whole drag frame median {frame.Median:F1} us (goal <= 50 us), {frame.BytesPerRun:F1} B/frame after warm-up (goal 0)");
     }
 
     private static Human Put(CharacterBatchInterface area, DataManager data, Tile tile, int heroId, int grade)
