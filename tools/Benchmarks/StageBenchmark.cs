@@ -28,18 +28,38 @@ public sealed class StageBenchmark : IBenchmark
         for (int run = 1; run <= 3; run++)
         {
             var r = Play();
+            double p99 = Percentile(r.Micros, 0.99);
             var (min, median, p90) = BenchReport.Spread(r.Micros);
             double speed = r.Frames * FrameTime / r.WallSeconds;
             double bytes = r.WarmFrames > 0 ? r.WarmBytes / (double)r.WarmFrames : double.NaN;
             runs.Add((speed, bytes));
             report.Line($"run {run}: stage {StageNumber} {r.Outcome} in {r.Rounds} rounds, {r.Frames} frames ({r.Frames * FrameTime:F0} game s in {r.WallSeconds:F2} wall s): " +
-                $"{speed:F0}x real time; frame min {min:F1} us, median {median:F1} us, p90 {p90:F1} us; after warm-up {bytes:F1} B/frame over {r.WarmFrames} frames");
+                $"{speed:F0}x real time; frame min {min:F1} us, median {median:F1} us, p90 {p90:F1} us, p99 {p99:F1} us; after warm-up {bytes:F1} B/frame over {r.WarmFrames} frames");
+            // Where the frames go: the state the stage was in when each frame began.
+            foreach (var (state, micros) in r.ByState.OrderByDescending(kv => kv.Value.Sum()))
+            {
+                var arr = micros.ToArray();
+                double share = arr.Sum() / r.Micros.Sum();
+                double q99 = Percentile(arr, 0.99);
+                var (a, b, c) = BenchReport.Spread(arr);
+                report.Line($"    {state,-28} {arr.Length,6} frames {share,6:P0} of the time: min {a:F1} us, median {b:F1} us, p90 {c:F1} us, p99 {q99:F1} us");
+            }
         }
         var m = runs.OrderBy(r => r.Speed).ElementAt(1);
         report.Line($"median run: {m.Speed:F0}x real time (goal >= 500x), {m.Bytes:F1} B/frame after warm-up (goal 0)");
     }
 
-    private sealed record Result(string Outcome, int Rounds, int Frames, double WallSeconds, double[] Micros, long WarmBytes, int WarmFrames);
+    private sealed record Result(string Outcome, int Rounds, int Frames, double WallSeconds, double[] Micros, long WarmBytes, int WarmFrames,
+        Dictionary<string, List<double>> ByState);
+
+    /// <summary>The value below which the given share of the samples lies (sorts a copy).</summary>
+    private static double Percentile(double[] samples, double share)
+    {
+        if (samples.Length == 0) return double.NaN;
+        var copy = (double[])samples.Clone();
+        Array.Sort(copy);
+        return copy[Math.Min(copy.Length - 1, (int)(copy.Length * share))];
+    }
 
     private static Result Play()
     {
@@ -64,14 +84,18 @@ public sealed class StageBenchmark : IBenchmark
             host.StepFrames(1);
 
             var micros = new List<double>(1 << 16);
+            // The state each frame began in; kept in a ready array so the timed frames allocate nothing here.
+            var states = new string[MaxFrames];
             long warmStart = -1;
             int warmFrom = -1, frames = 0;
             var wall = Stopwatch.StartNew();
             while (auto!.StageWon == null && frames < MaxFrames)
             {
+                string state = scene!.StateMachine.CurrentState?.GetType().Name ?? "none";
                 long t0 = Stopwatch.GetTimestamp();
                 host.Loop.Step(FrameTime);
                 micros.Add((Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency);
+                states[frames] = state;
                 frames++;
                 // Warm once the first fight is over: pools, figures and effects have been used once.
                 if (warmFrom < 0 && auto.RoundsPlayed >= 1)
@@ -82,8 +106,14 @@ public sealed class StageBenchmark : IBenchmark
             }
             wall.Stop();
             long warmBytes = warmStart >= 0 ? GC.GetAllocatedBytesForCurrentThread() - warmStart : 0;
+            var byState = new Dictionary<string, List<double>>();
+            for (int i = 0; i < frames; i++)
+            {
+                if (!byState.TryGetValue(states[i], out var list)) byState[states[i]] = list = new List<double>();
+                list.Add(micros[i]);
+            }
             string outcome = auto.StageWon switch { true => "cleared", false => "failed", null => "unfinished" };
-            return new Result(outcome, auto.RoundsPlayed, frames, wall.Elapsed.TotalSeconds, micros.ToArray(), warmBytes, warmFrom < 0 ? 0 : frames - warmFrom);
+            return new Result(outcome, auto.RoundsPlayed, frames, wall.Elapsed.TotalSeconds, micros.ToArray(), warmBytes, warmFrom < 0 ? 0 : frames - warmFrom, byState);
         }
         finally
         {
