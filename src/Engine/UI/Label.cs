@@ -59,7 +59,11 @@ public sealed class Label : Graphic
     private float preferredHeight_;
 
     /// <summary>The key of a game font: "GameSans-English-Regular", "GameSans-Korean-Bold"...</summary>
-    public static string FontKey(string language, bool bold = false) => $"GameSans-{language}-{(bold ? "Bold" : "Regular")}";
+    public static string FontKey(string language, bool bold = false) =>
+        FontKeys.GetOrAdd((language, bold), static k => $"GameSans-{k.Language}-{(k.Bold ? "Bold" : "Regular")}");
+
+    // Every label that follows the language asks for its key when it is enabled: one string per language and weight.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Language, bool Bold), string> FontKeys = new();
 
     public string Text { get => text_; set => Change(ref text_, value ?? string.Empty); }
     public string FontName { get => font_; set => Change(ref font_, string.IsNullOrEmpty(value) ? DefaultFont : value); }

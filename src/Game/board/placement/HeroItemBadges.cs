@@ -22,8 +22,13 @@ public sealed class HeroItemBadges : Component
     /// <summary>The hero's badge row, made on first use.</summary>
     public static HeroItemBadges For(Human hero)
     {
-        var existing = hero.SceneObject.GetComponentInChildren<HeroItemBadges>(includeInactive: true);
-        if (existing != null) return existing;
+        // The row is always a direct child of the hero: look there only, not through the whole figure.
+        var t = hero.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var existing = t.GetChild(i).SceneObject.GetComponent<HeroItemBadges>();
+            if (existing != null) return existing;
+        }
         var obj = new SceneObject(hero.SceneObject.World, "ItemBadges");
         obj.Transform.SetParent(hero.Transform, worldPositionStays: false);
         obj.Transform.LocalPosition = new Vector3(0f, -0.28f, 0f);
