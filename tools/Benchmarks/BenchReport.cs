@@ -62,6 +62,22 @@ public sealed class BenchReport
         return (samples[0], samples[samples.Length / 2], samples[(int)(samples.Length * 0.9)]);
     }
 
+    /// <summary>The value below which the given share of the samples lies (sorts them).</summary>
+    public static double Percentile(double[] samples, double share)
+    {
+        if (samples.Length == 0) return double.NaN;
+        Array.Sort(samples);
+        return samples[Math.Min(samples.Length - 1, (int)(samples.Length * share))];
+    }
+
+    /// <summary>One row of a table of timings with the slow tail: label, then min, median, p90 and p99.</summary>
+    public void RowWithP99(string label, double[] samples, string format = "F3")
+    {
+        var (min, median, p90) = Spread(samples);
+        double p99 = Percentile(samples, 0.99);
+        Console.WriteLine($"{label,-44} {min.ToString(format),9} {median.ToString(format),9} {p90.ToString(format),9} {p99.ToString(format),9}");
+    }
+
     /// <summary>One row of a table of timings: label, then min, median and p90.</summary>
     public void Row(string label, double[] samples, string format = "F3")
     {
