@@ -108,13 +108,22 @@ public sealed partial class UISystem
             // Hidden children (empty item slots, unused stars) are passed over before their components are looked at.
             var childObj = t.GetChild(i).SceneObject;
             if (!childObj.ActiveInHierarchy) continue;
-            var child = childObj.GetComponent<RectTransform>();
+            var child = RectOf(childObj);
             if (child != null) DrawNode(child, ref ctx);
         }
 
         ctx.Clipped = clipped;
         ctx.ClipRect = clipRect;
         ctx.Alpha = alpha;
+    }
+
+    // GetComponent<RectTransform> without the generic type test: the walk asks it of every shown node every frame.
+    private static RectTransform? RectOf(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is RectTransform rt && !rt.Destroyed) return rt;
+        return null;
     }
 
     private static Rect Intersect(Rect a, Rect b)
