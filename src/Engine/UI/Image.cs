@@ -95,21 +95,24 @@ public sealed class Image : Graphic
         if (PreserveAspect && Sprite != null && Type != ImageType.Sliced)
             area = ImageGeometry.FitAspect(area, NativeSize, RectTransform.Pivot);
 
+        var sprite = Sprite;
+        bool sliced = Type == ImageType.Sliced && sprite != null && sprite.Border != Vector4.Zero;
+        if (!sliced && Type != ImageType.Filled)
+        {
+            // Most images are one whole quad: no piece list to build.
+            EmitPiece(ref ctx, texture, new ImagePiece(area, region, KeptCorner.None), color);
+            return;
+        }
         Span<ImagePiece> pieces = stackalloc ImagePiece[ImageGeometry.MaxPieces];
         int n;
-        if (Type == ImageType.Sliced && Sprite != null && Sprite.Border != Vector4.Zero)
+        if (sliced)
         {
-            float unitsPerPixel = Sprite.DefaultPixelsPerUnit / Sprite.PixelsPerUnit * BorderScale;
-            n = ImageGeometry.Sliced(area, region, Sprite.Border, unitsPerPixel, FillCenter, pieces);
-        }
-        else if (Type == ImageType.Filled)
-        {
-            n = ImageGeometry.Filled(area, region, FillMethod, FillOrigin, FillClockwise, fillAmount_, pieces);
+            float unitsPerPixel = Sprite.DefaultPixelsPerUnit / sprite!.PixelsPerUnit * BorderScale;
+            n = ImageGeometry.Sliced(area, region, sprite.Border, unitsPerPixel, FillCenter, pieces);
         }
         else
         {
-            pieces[0] = new ImagePiece(area, region, KeptCorner.None);
-            n = 1;
+            n = ImageGeometry.Filled(area, region, FillMethod, FillOrigin, FillClockwise, fillAmount_, pieces);
         }
         for (int i = 0; i < n; i++) EmitPiece(ref ctx, texture, pieces[i], color);
     }
