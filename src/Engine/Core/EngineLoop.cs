@@ -218,7 +218,7 @@ public sealed partial class EngineLoop
             c.StartQueued = false;
             Call(c, static x => x.Start());
         }
-        pendingStarts_.RemoveAll(static c => c.Destroyed || c.Started);
+        pendingStarts_.RemoveAll(static c => c.Destroyed || c.Started || !c.StartQueued);
     }
 
     private void MergePending()
