@@ -41,7 +41,8 @@ public sealed class CounterAttackBenchmark : IBenchmark
     private static (string Outcome, int Frames, double WallSeconds) OneRun(int seed)
     {
         var host = new HeadlessHost(seed, FrameTime);
-        EngineSetup.Initialize(host.Loop, audio: null, new NullRenderBackend(), logToFile: false);
+        // Set up as the game's --headless run is: no display list is built.
+        EngineSetup.Initialize(host.Loop, audio: null, new NullRenderBackend(wantsFrames: false), logToFile: false);
         try
         {
             CounterAttackGameScene? scene = null;

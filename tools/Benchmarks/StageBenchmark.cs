@@ -44,7 +44,8 @@ public sealed class StageBenchmark : IBenchmark
     private static Result Play()
     {
         using var host = new HeadlessHost(seed: 1, frameTime: FrameTime);
-        EngineSetup.Initialize(host.Loop, audio: null, new NullRenderBackend(), logToFile: false);
+        // Set up as the game's --headless run is: no display list is built.
+        EngineSetup.Initialize(host.Loop, audio: null, new NullRenderBackend(wantsFrames: false), logToFile: false);
         bool console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
         try
