@@ -38,7 +38,7 @@ public sealed class CounterAttackBenchmark : IBenchmark
     }
 
     /// <summary>Runs played before the settled runs.</summary>
-    private const int SettleRuns = 16;
+    private const int SettleRuns = 48;
 
     private static void Timed(BenchReport report, string label)
     {

@@ -49,8 +49,8 @@ public sealed class FightBenchmark : IBenchmark
         Timed(report, host, "settled, figures still", animate: false);
     }
 
-    /// <summary>Fights played before the settled runs; the frame time stops falling after about 30.</summary>
-    private const int SettleFights = 36;
+    /// <summary>Fights played before the settled runs; the frame time stops falling after about 30 to 40.</summary>
+    private const int SettleFights = 48;
 
     /// <summary>Three timed fights of the mode (the machine is shared, so one run alone says little); each is printed, then the median run.</summary>
     private static void Timed(BenchReport report, HeadlessHost host, string label, bool animate)

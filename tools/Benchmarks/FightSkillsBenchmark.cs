@@ -57,7 +57,7 @@ public sealed class FightSkillsBenchmark : IBenchmark
     }
 
     /// <summary>Fights played before the settled runs.</summary>
-    private const int SettleFights = 24;
+    private const int SettleFights = 60;
 
     private static void TimedRuns(BenchReport report, HeadlessHost host, StageObject stage, string label)
     {

@@ -35,7 +35,7 @@ public sealed class StageBenchmark : IBenchmark
     }
 
     /// <summary>Stages played before the settled runs.</summary>
-    private const int SettleRuns = 12;
+    private const int SettleRuns = 24;
 
     private static void Timed(BenchReport report, string label)
     {
