@@ -27,21 +27,37 @@ public sealed class CounterAttackBenchmark : IBenchmark
     {
         var warm = OneRun(0);
         report.Line($"warm-up run: {warm.Outcome} after {warm.Frames * FrameTime:F1} game s");
+        Timed(report, "");
+        // The runs above still run much of the code as first compiled: the runtime optimises a
+        // method only after it has run a while. A long session runs the optimised code, so the
+        // same runs are timed again once enough runs have been played for that.
+        var wall = Stopwatch.StartNew();
+        for (int i = 0; i < SettleRuns; i++) OneRun(100 + i);
+        report.Line($"{SettleRuns} more warm-up runs ({wall.Elapsed.TotalSeconds:F1} wall s), so that the code runs as a long session runs it:");
+        Timed(report, "settled ");
+    }
+
+    /// <summary>Runs played before the settled runs.</summary>
+    private const int SettleRuns = 48;
+
+    private static void Timed(BenchReport report, string label)
+    {
         var speeds = new double[TimedRuns];
         for (int i = 0; i < TimedRuns; i++)
         {
             var run = OneRun(i + 1);
             speeds[i] = run.Frames * FrameTime / run.WallSeconds;
-            report.Line($"run {i + 1}: {run.Outcome}, {run.Frames * FrameTime:F1} game s in {run.WallSeconds * 1000:F0} wall ms: {speeds[i]:F0}x");
+            report.Line($"{label}run {i + 1}: {run.Outcome}, {run.Frames * FrameTime:F1} game s in {run.WallSeconds * 1000:F0} wall ms: {speeds[i]:F0}x");
         }
         var (min, median, p90) = BenchReport.Spread(speeds);
-        report.Line($"game s per wall s over {TimedRuns} runs: min {min:F0}x, median {median:F0}x, p90 {p90:F0}x");
+        report.Line($"{label}game s per wall s over {TimedRuns} runs: min {min:F0}x, median {median:F0}x, p90 {p90:F0}x");
     }
 
     private static (string Outcome, int Frames, double WallSeconds) OneRun(int seed)
     {
         var host = new HeadlessHost(seed, FrameTime);
-        EngineSetup.Initialize(host.Loop, audio: null, new NullRenderBackend(), logToFile: false);
+        // Set up as the game's --headless run is: no display list is built.
+        EngineSetup.Initialize(host.Loop, audio: null, new NullRenderBackend(wantsFrames: false), logToFile: false);
         try
         {
             CounterAttackGameScene? scene = null;

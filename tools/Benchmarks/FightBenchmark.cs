@@ -38,7 +38,19 @@ public sealed class FightBenchmark : IBenchmark
 
         Timed(report, host, "figures animated", animate: true);
         Timed(report, host, "figures still (animators off: the fight's logic alone)", animate: false);
+
+        // The runs above still run much of the code as first compiled: the runtime optimises a
+        // method only after it has run a while. A long session runs the optimised code, so the
+        // same runs are timed again once enough fights have been played for that.
+        var wall = Stopwatch.StartNew();
+        for (int i = 0; i < SettleFights; i++) Clear(Fight(host, out _, animate: i % 2 == 0));
+        report.Line($"{SettleFights} more warm-up fights ({wall.Elapsed.TotalSeconds:F1} wall s), so that the code runs as a long session runs it:");
+        Timed(report, host, "settled, figures animated", animate: true);
+        Timed(report, host, "settled, figures still", animate: false);
     }
+
+    /// <summary>Fights played before the settled runs; the frame time stops falling after about 30 to 40.</summary>
+    private const int SettleFights = 48;
 
     /// <summary>Three timed fights of the mode (the machine is shared, so one run alone says little); each is printed, then the median run.</summary>
     private static void Timed(BenchReport report, HeadlessHost host, string label, bool animate)

@@ -45,6 +45,22 @@ public sealed class FightSkillsBenchmark : IBenchmark
             Clear(warm);
         }
 
+        TimedRuns(report, host, stage, "");
+        // The runs above still run much of the code as first compiled: the runtime optimises a
+        // method only after it has run a while. A long session runs the optimised code, so the
+        // same runs are timed again once enough fights have been played for that.
+        var wall = Stopwatch.StartNew();
+        for (int w = 0; w < SettleFights; w++) Clear(Fight(host, stage, 200 + w, out _, out _));
+        report.Line($"{SettleFights} more warm-up fights ({wall.Elapsed.TotalSeconds:F1} wall s), so that the code runs as a long session runs it:");
+        TimedRuns(report, host, stage, "settled ");
+        Overlaps(report, host);
+    }
+
+    /// <summary>Fights played before the settled runs.</summary>
+    private const int SettleFights = 60;
+
+    private static void TimedRuns(BenchReport report, HeadlessHost host, StageObject stage, string label)
+    {
         var speeds = new List<double>();
         for (int run = 0; run < 3; run++)
         {
@@ -54,13 +70,12 @@ public sealed class FightSkillsBenchmark : IBenchmark
             double gameSeconds = frames.Count * FrameTime;
             double speed = gameSeconds / frames.WallSeconds;
             speeds.Add(speed);
-            report.Line($"run {run + 1}: {(field.Battle.IsWin ? "won" : "lost")} after {frames.Count} frames ({gameSeconds:F1} game s in {frames.WallSeconds * 1000:F1} wall ms), {casts} casts: " +
+            report.Line($"{label}run {run + 1}: {(field.Battle.IsWin ? "won" : "lost")} after {frames.Count} frames ({gameSeconds:F1} game s in {frames.WallSeconds * 1000:F1} wall ms), {casts} casts: " +
                 $"{speed:F0}x real time; frame min {sorted[0]:F1} us, median {sorted[sorted.Length / 2]:F1} us, p90 {sorted[(int)(sorted.Length * 0.9)]:F1} us, " +
                 $"p99 {sorted[(int)(sorted.Length * 0.99)]:F1} us; {frames.Bytes / (double)frames.Count:F1} B/frame allocated");
         }
         speeds.Sort();
-        report.Line($"game seconds per wall second over the three runs: min {speeds[0]:F0}x, median {speeds[1]:F0}x (goal >= 500x)");
-        Overlaps(report, host);
+        report.Line($"{label}game seconds per wall second over the three runs: min {speeds[0]:F0}x, median {speeds[1]:F0}x (goal >= 500x)");
     }
 
     private sealed class Frames(int capacity)

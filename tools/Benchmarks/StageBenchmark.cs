@@ -24,6 +24,21 @@ public sealed class StageBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
+        Timed(report, "");
+        // The runs above still run much of the code as first compiled: the runtime optimises a
+        // method only after it has run a while. A long session runs the optimised code, so the
+        // same runs are timed again once enough stages have been played for that.
+        var wall = Stopwatch.StartNew();
+        for (int i = 0; i < SettleRuns; i++) Play();
+        report.Line($"{SettleRuns} more warm-up stages ({wall.Elapsed.TotalSeconds:F1} wall s), so that the code runs as a long session runs it:");
+        Timed(report, "settled ");
+    }
+
+    /// <summary>Stages played before the settled runs.</summary>
+    private const int SettleRuns = 24;
+
+    private static void Timed(BenchReport report, string label)
+    {
         var runs = new List<(double Speed, double Bytes)>();
         for (int run = 1; run <= 3; run++)
         {
@@ -33,7 +48,7 @@ public sealed class StageBenchmark : IBenchmark
             double speed = r.Frames * FrameTime / r.WallSeconds;
             double bytes = r.WarmFrames > 0 ? r.WarmBytes / (double)r.WarmFrames : double.NaN;
             runs.Add((speed, bytes));
-            report.Line($"run {run}: stage {StageNumber} {r.Outcome} in {r.Rounds} rounds, {r.Frames} frames ({r.Frames * FrameTime:F0} game s in {r.WallSeconds:F2} wall s): " +
+            report.Line($"{label}run {run}: stage {StageNumber} {r.Outcome} in {r.Rounds} rounds, {r.Frames} frames ({r.Frames * FrameTime:F0} game s in {r.WallSeconds:F2} wall s): " +
                 $"{speed:F0}x real time; frame min {min:F1} us, median {median:F1} us, p90 {p90:F1} us, p99 {p99:F1} us; after warm-up {bytes:F1} B/frame over {r.WarmFrames} frames");
             // Where the frames go: the state the stage was in when each frame began.
             foreach (var (state, micros) in r.ByState.OrderByDescending(kv => kv.Value.Sum()))
@@ -46,7 +61,7 @@ public sealed class StageBenchmark : IBenchmark
             }
         }
         var m = runs.OrderBy(r => r.Speed).ElementAt(1);
-        report.Line($"median run: {m.Speed:F0}x real time (goal >= 500x), {m.Bytes:F1} B/frame after warm-up (goal 0)");
+        report.Line($"{label}median run: {m.Speed:F0}x real time (goal >= 500x), {m.Bytes:F1} B/frame after warm-up (goal 0)");
     }
 
     private sealed record Result(string Outcome, int Rounds, int Frames, double WallSeconds, double[] Micros, long WarmBytes, int WarmFrames,
@@ -64,7 +79,8 @@ public sealed class StageBenchmark : IBenchmark
     private static Result Play()
     {
         using var host = new HeadlessHost(seed: 1, frameTime: FrameTime);
-        EngineSetup.Initialize(host.Loop, audio: null, new NullRenderBackend(), logToFile: false);
+        // Set up as the game's --headless run is: no display list is built.
+        EngineSetup.Initialize(host.Loop, audio: null, new NullRenderBackend(wantsFrames: false), logToFile: false);
         bool console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
         try

@@ -98,4 +98,7 @@ internal enum UpdateFlags
     Update = 1,
     LateUpdate = 2,
     FixedUpdate = 4,
+    /// <summary>Hears trigger contacts (overrides OnTriggerEnter2D or OnTriggerExit2D).</summary>
+    Triggers = 8,
+    Updates = Update | LateUpdate | FixedUpdate,
 }

@@ -37,7 +37,8 @@ public sealed partial class EngineLoop
         HierarchyVersion++;
         c.Flags = FlagsByType.GetOrAdd(c.GetType(), ComputeFlags);
         all_.Add(c);
-        if (c.Flags != UpdateFlags.None) pendingUpdaters_.Add(c);
+        if ((c.Flags & UpdateFlags.Updates) != 0) pendingUpdaters_.Add(c);
+        if ((c.Flags & UpdateFlags.Triggers) != 0) TriggerListeners++;
         if (c.SceneObject.ActiveInHierarchy) Activate(c);
     }
 
@@ -47,13 +48,29 @@ public sealed partial class EngineLoop
         if (Overrides(t, nameof(Component.Update))) flags |= UpdateFlags.Update;
         if (Overrides(t, nameof(Component.LateUpdate))) flags |= UpdateFlags.LateUpdate;
         if (Overrides(t, nameof(Component.FixedUpdate))) flags |= UpdateFlags.FixedUpdate;
+        if (Overrides(t, nameof(Component.OnTriggerEnter2D), ColliderArgument) || Overrides(t, nameof(Component.OnTriggerExit2D), ColliderArgument))
+            flags |= UpdateFlags.Triggers;
         return flags;
     }
 
-    private static bool Overrides(Type t, string method)
+    private static readonly Type[] ColliderArgument = { typeof(Physics.Collider2D) };
+
+    private static bool Overrides(Type t, string method, Type[]? arguments = null)
     {
-        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, arguments ?? Type.EmptyTypes);
         return m != null && m.DeclaringType != typeof(Component);
+    }
+
+    /// <summary>
+    /// Live components that hear trigger contacts. While there are none, physics need not look for
+    /// contacts at all: nobody would be told.
+    /// </summary>
+    internal int TriggerListeners { get; private set; }
+
+    private void MarkDestroyed(Component c)
+    {
+        c.Destroyed = true;
+        if ((c.Flags & UpdateFlags.Triggers) != 0) TriggerListeners--;
     }
 
     internal void OnObjectActivated(Component c) => Activate(c);
@@ -85,6 +102,9 @@ public sealed partial class EngineLoop
     {
         if (!c.EnableCalled) return;
         c.EnableCalled = false;
+        // A start still owed is owed again on the next enable; the queue keeps only what can start,
+        // so that pooled objects put away before their first frame are not scanned every step.
+        c.StartQueued = false;
         c.StopAllRoutines();
         Call(c, static x => x.OnDisable());
     }
@@ -131,7 +151,7 @@ public sealed partial class EngineLoop
         foreach (var c in obj.Components)
         {
             if (c.Destroyed) continue;
-            c.Destroyed = true;
+            MarkDestroyed(c);
             if (c.Awoken) Call(c, static x => x.OnDestroy());
         }
         for (int i = 0; i < systems_.Count; i++)
@@ -147,7 +167,7 @@ public sealed partial class EngineLoop
         if (c.Destroyed) return;
         HierarchyVersion++;
         if (c.SceneObject.ActiveInHierarchy) Deactivate(c);
-        c.Destroyed = true;
+        MarkDestroyed(c);
         if (c.Awoken) Call(c, static x => x.OnDestroy());
         c.SceneObject.RemoveComponentEntry(c);
         anyDestroyed_ = true;

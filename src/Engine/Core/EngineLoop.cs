@@ -142,7 +142,9 @@ public sealed partial class EngineLoop
             for (int i = 0, n = fixedUpdaters_.Count; i < n; i++)
             {
                 var c = fixedUpdaters_[i];
-                if (c.IsActiveAndEnabled && c.Started) Call(c, static x => x.FixedUpdate());
+                if (!c.IsActiveAndEnabled || !c.Started) continue;
+                try { c.FixedUpdate(); }
+                catch (Exception e) { LogFailure(c, e); }
             }
             for (int i = 0; i < systems_.Count; i++)
             {
@@ -160,7 +162,10 @@ public sealed partial class EngineLoop
         for (int i = 0, n = updaters_.Count; i < n; i++)
         {
             var c = updaters_[i];
-            if (c.IsActiveAndEnabled && c.Started) Call(c, static x => x.Update());
+            if (!c.IsActiveAndEnabled || !c.Started) continue;
+            // Called directly rather than through Call: this loop runs for every updating component every frame.
+            try { c.Update(); }
+            catch (Exception e) { LogFailure(c, e); }
         }
 
         StepRoutines(RoutinePhase.Frame);
@@ -176,7 +181,9 @@ public sealed partial class EngineLoop
         for (int i = 0, n = lateUpdaters_.Count; i < n; i++)
         {
             var c = lateUpdaters_[i];
-            if (c.IsActiveAndEnabled && c.Started) Call(c, static x => x.LateUpdate());
+            if (!c.IsActiveAndEnabled || !c.Started) continue;
+            try { c.LateUpdate(); }
+            catch (Exception e) { LogFailure(c, e); }
         }
 
         for (int i = 0; i < systems_.Count; i++)
@@ -199,11 +206,11 @@ public sealed partial class EngineLoop
     internal static void Call(Component c, Action<Component> call)
     {
         try { call(c); }
-        catch (Exception e)
-        {
-            Log.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' threw: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-        }
+        catch (Exception e) { LogFailure(c, e); }
     }
+
+    private static void LogFailure(Component c, Exception e) =>
+        Log.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' threw: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
     private void RunPendingStarts()
     {
@@ -218,7 +225,7 @@ public sealed partial class EngineLoop
             c.StartQueued = false;
             Call(c, static x => x.Start());
         }
-        pendingStarts_.RemoveAll(static c => c.Destroyed || c.Started);
+        pendingStarts_.RemoveAll(static c => c.Destroyed || c.Started || !c.StartQueued);
     }
 
     private void MergePending()

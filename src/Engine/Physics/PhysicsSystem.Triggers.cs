@@ -77,6 +77,8 @@ public sealed partial class PhysicsSystem
         FlushPendingExits();
         CompactColliders();
         TidySweep();
+        // With no component to hear a contact and none standing, there is nothing to find or end.
+        if (contactCount_ == 0 && Loop is { TriggerListeners: 0 }) return;
         passStamp_++;
 
         // Refresh the boxes, then insertion-sort by left edge: cheap because the order barely changes.

@@ -17,6 +17,12 @@ public interface IRenderBackend
     /// viewport. The list is only valid during the call.
     /// </summary>
     void Render(DisplayList list);
+
+    /// <summary>
+    /// False for a backend that shows nothing and wants no list at all (a headless run): then the
+    /// render system builds no list at the end of the frame. An explicit <see cref="RenderSystem.Build"/> still does.
+    /// </summary>
+    bool WantsFrames => true;
 }
 
 /// <summary>
@@ -35,7 +41,12 @@ public interface IOverlayProvider
 /// <summary>A backend that draws nothing and counts, for headless runs and tests.</summary>
 public sealed class NullRenderBackend : IRenderBackend
 {
+    /// <summary>A backend that counts the lists it is given; with <paramref name="wantsFrames"/> false it is given none.</summary>
+    public NullRenderBackend(bool wantsFrames = true) => WantsFrames = wantsFrames;
+
     public ITextMeasurer TextMeasurer => HeadlessTextMeasurer.Instance;
+
+    public bool WantsFrames { get; }
 
     public int FramesRendered { get; private set; }
     public int LastPassCount { get; private set; }

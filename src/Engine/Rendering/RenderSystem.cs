@@ -39,6 +39,8 @@ public sealed class RenderSystem : EngineSystem
 
     public override void EndFrame()
     {
+        // Nobody would see it: a headless run does not sort and collect the whole world every frame.
+        if (Backend is { WantsFrames: false }) return;
         Build();
         Backend?.Render(DisplayList);
     }

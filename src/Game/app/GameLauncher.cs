@@ -68,7 +68,8 @@ public static class GameLauncher
     {
         if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; ignored with --headless");
         var host = new HeadlessHost(options.Seed);
-        EngineSetup.Initialize(host.Loop, audio: null, new NullRenderBackend());
+        // Nothing is shown headless: the render system builds no display list.
+        EngineSetup.Initialize(host.Loop, audio: null, new NullRenderBackend(wantsFrames: false));
         try
         {
             AddInputScript(host.Loop, plan);

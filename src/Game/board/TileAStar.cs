@@ -27,8 +27,10 @@ public sealed class TileAStar
 
     // Occupancy taken once at the start of a search (see TileMap.BeginOccupancySnapshot): the
     // search asks about the same few tiles many times, and nothing moves while it runs.
+    // The map whose snapshot may answer for this tile, and the snapshot that found it occupied.
     internal TileMap? snapshotMap;
-    internal bool snapshotOccupied;
+    internal TileMap? occupiedIn;
+    internal int occupiedStamp;
 
     public TileAStar(Tile t) => tile = t;
 

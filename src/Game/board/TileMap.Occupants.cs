@@ -99,7 +99,8 @@ public sealed partial class TileMap
     /// </summary>
     public bool IsEmptyTile(Tile tile)
     {
-        if (occupancySnapshot_ && tile.aStar is { } node && node.snapshotMap == this) return !node.snapshotOccupied;
+        if (occupancySnapshot_ && tile.aStar is { } node && node.snapshotMap == this)
+            return !(node.occupiedIn == this && node.occupiedStamp == occupancyStamp_);
         var characters = Characters;
         for (int i = 0; i < characters.Count; i++)
         {
@@ -113,21 +114,31 @@ public sealed partial class TileMap
     }
 
     private bool occupancySnapshot_;
+    private int occupancyStamp_;
+    private int claimedTiles_;
 
     /// <summary>
     /// Records on each tile's search node whether it is occupied, so that occupancy questions
     /// during one walk search cost a look-up instead of a scan of every character. Nothing may
-    /// move until <see cref="EndOccupancySnapshot"/>.
+    /// move until <see cref="EndOccupancySnapshot"/>. Each snapshot has its own number, so only
+    /// the occupied tiles are written; the map claims its tiles again only when it has new ones
+    /// (a tile another map claimed since is answered by the plain scan, which agrees).
     /// </summary>
     internal void BeginOccupancySnapshot()
     {
         var tiles = Tiles;
-        for (int i = 0; i < tiles.Count; i++)
+        if (claimedTiles_ != tiles.Count)
         {
-            var node = tiles[i].aStar;
-            if (node == null) continue;
-            node.snapshotMap = this;
-            node.snapshotOccupied = false;
+            for (int i = 0; i < tiles.Count; i++)
+                if (tiles[i].aStar is { } node) node.snapshotMap = this;
+            claimedTiles_ = tiles.Count;
+        }
+        if (++occupancyStamp_ == int.MaxValue)
+        {
+            // Never reached in play; restarting the numbers must not leave an old mark looking current.
+            occupancyStamp_ = 1;
+            for (int i = 0; i < tiles.Count; i++)
+                if (tiles[i].aStar is { } node && node.occupiedIn == this) node.occupiedIn = null;
         }
         var characters = Characters;
         for (int i = 0; i < characters.Count; i++)
@@ -143,7 +154,11 @@ public sealed partial class TileMap
 
     private void MarkOccupied(Tile? tile)
     {
-        if (tile?.aStar is { } node && node.snapshotMap == this) node.snapshotOccupied = true;
+        if (tile?.aStar is { } node && node.snapshotMap == this)
+        {
+            node.occupiedIn = this;
+            node.occupiedStamp = occupancyStamp_;
+        }
     }
 
     internal void EndOccupancySnapshot() => occupancySnapshot_ = false;

@@ -158,6 +158,8 @@ public sealed partial class TileMap : Component
             tile.aStar = new TileAStar(tile);
             tile.aStar.SetNeighbourList(GetTilesByDistance(tile, 1));
         }
+        // The new nodes are claimed by the next occupancy snapshot.
+        claimedTiles_ = -1;
     }
 
     /// <summary>The tile at <paramref name="index"/>, or null outside the map.</summary>

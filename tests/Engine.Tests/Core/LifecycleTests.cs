@@ -210,4 +210,51 @@ public class LifecycleTests
         Assert.Same(a, SceneObject.Find("Hidden"));
         Assert.NotNull(SceneObject.FindObjectOfType<Recorder>());
     }
+
+    // How an object is switched off and on before its first frame: each case ends with the object on.
+    public static TheoryData<string, string[]> PutAwayCases => new()
+    {
+        // Off before the frame, on again a frame later: one Start, on the frame it is back.
+        { "off, frame, on", new[] { "off", "frame", "frame", "on", "frame" } },
+        // Off and on again within the frame: it still starts on that frame, once.
+        { "off and on within a frame", new[] { "off", "on", "frame" } },
+        // Several round trips before it ever runs a frame.
+        { "off, on, off, frame, on", new[] { "off", "on", "off", "frame", "frame", "on", "frame" } },
+        // The component alone switched off and on.
+        { "disabled, frame, enabled", new[] { "disable", "frame", "enable", "frame" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(PutAwayCases))]
+    public void A_component_put_away_before_its_first_frame_starts_once_when_it_is_back(string name, string[] steps)
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var journal = new List<string>();
+        var obj = new SceneObject("Pooled");
+        var rec = new Recorder { Journal = journal };
+        obj.AddComponent(rec);
+        int framesOn = 0;
+        bool on = true;
+        foreach (var step in steps)
+        {
+            switch (step)
+            {
+                case "off": obj.SetActive(false); on = false; break;
+                case "on": obj.SetActive(true); on = true; break;
+                case "disable": rec.Enabled = false; on = false; break;
+                case "enable": rec.Enabled = true; on = true; break;
+                default:
+                    // Nothing starts or updates while it is away.
+                    if (!on) Assert.DoesNotContain("r.Start", journal);
+                    host.StepFrames(1);
+                    if (on) framesOn++;
+                    break;
+            }
+        }
+        Assert.True(framesOn > 0, name);
+        Assert.Equal(1, journal.Count(j => j == "r.Start"));
+        Assert.Equal(framesOn, journal.Count(j => j == "r.Update"));
+        // Start comes before the first update.
+        Assert.True(journal.IndexOf("r.Start") < journal.IndexOf("r.Update"), string.Join(", ", journal));
+    }
 }

@@ -224,6 +224,36 @@ public sealed class TriggerTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("bad handler") && l.Message.Contains("'Zone'"));
     }
 
+    [Fact]
+    public void A_listener_that_comes_while_two_boxes_already_overlap_hears_the_enter_and_later_the_exit()
+    {
+        // No component hears contacts yet: nothing is told, and nothing need be kept.
+        var zone = Boxes.Make("Zone", 0, 0, trigger: true);
+        var hero = Boxes.Make("Hero", 0.2f, 0);
+        host_.StepFrames(2);
+        Assert.Equal(0, Physics2D.System.ContactCount);
+
+        zone.SceneObject.AddComponent(new TriggerJournal { Lines = lines_ });
+        host_.StepFrames(1);
+        Assert.Equal(new[] { "Zone:enter:Hero" }, Take());
+        Assert.Equal(1, Physics2D.System.ContactCount);
+
+        hero.Transform.Position = new Vector3(5, 0, 0);
+        host_.StepFrames(1);
+        Assert.Equal(new[] { "Zone:exit:Hero" }, Take());
+
+        // Once the only listener is gone, a contact that stood when it left still ends.
+        hero.Transform.Position = new Vector3(0.2f, 0, 0);
+        host_.StepFrames(1);
+        Assert.Equal(new[] { "Zone:enter:Hero" }, Take());
+        SceneObject.Destroy(zone.SceneObject.GetComponent<TriggerJournal>()!);
+        host_.StepFrames(1);
+        hero.Transform.Position = new Vector3(5, 0, 0);
+        host_.StepFrames(1);
+        Assert.Equal(0, Physics2D.System.ContactCount);
+        Assert.Empty(Take());
+    }
+
     private sealed class ExitWatcher(Action<Collider2D> onExit) : Component
     {
         protected internal override void OnTriggerExit2D(Collider2D other) => onExit(other);

@@ -317,3 +317,24 @@ public class DisplayListPassTests
         Assert.Throws<ArgumentOutOfRangeException>(() => pass[-1].Kind);
     }
 }
+
+public class HeadlessBackendTests
+{
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 0)]
+    public void A_backend_that_wants_no_frames_is_given_no_list_and_an_explicit_build_still_builds(bool wantsFrames, int framesRendered)
+    {
+        using var scene = new RenderScene();
+        var backend = new NullRenderBackend(wantsFrames);
+        scene.System.Backend = backend;
+        RenderScene.AddSprite("A", Vector3.Zero);
+        scene.Host.StepFrames(3);
+
+        Assert.Equal(framesRendered, backend.FramesRendered);
+        // The end of the frame built a list only for the backend that wants one.
+        Assert.Equal(wantsFrames ? 3 : 0, scene.System.DisplayList.Frame);
+        var list = scene.System.Build();
+        Assert.Equal(new[] { "A" }, RenderScene.Names(list.Passes[0]));
+    }
+}

@@ -34,6 +34,43 @@ public class TileMapOccupancyTests
         Assert.Equal(empty, f.Map.GetEmptyTilesByDistance(f.T(3, 2), 1).Contains(tile));
     }
 
+    // What each snapshot must see, compared with the plain answer taken with no snapshot running.
+    private static void AssertSnapshotAgrees(TileMap map, string when)
+    {
+        var plain = map.Tiles.Select(map.IsEmptyTile).ToList();
+        map.BeginOccupancySnapshot();
+        try { Assert.True(plain.SequenceEqual(map.Tiles.Select(map.IsEmptyTile)), when); }
+        finally { map.EndOccupancySnapshot(); }
+    }
+
+    [Fact]
+    public void Each_occupancy_snapshot_answers_as_the_plain_scan_while_the_board_changes_on_two_maps()
+    {
+        using var f = new BoardFixture();
+        var other = f.MakeMap("Other", 6, 3);
+        var walker = f.Put(2, 2);
+        var item = f.PutItem(7, 1);
+        var there = f.Put(1, 1, map: other);
+        AssertSnapshotAgrees(f.Map, "at the start");
+        AssertSnapshotAgrees(other, "the other map at the start");
+
+        // A tile left since the last snapshot is empty in the next one, one entered is not.
+        walker.NextTile = f.T(3, 2);
+        AssertSnapshotAgrees(f.Map, "walking onto the next tile");
+        f.Map.SetTileCharacter(f.T(3, 2), walker);
+        AssertSnapshotAgrees(f.Map, "arrived");
+        f.Map.RemoveObject(item.Tile!, isDespawn: false);
+        AssertSnapshotAgrees(f.Map, "the item taken away");
+        there.Tile = other.Tiles[4];
+        AssertSnapshotAgrees(other, "the other map after a move");
+        AssertSnapshotAgrees(f.Map, "this map after the other map's snapshots");
+
+        // Fresh search nodes are answered for too.
+        f.Map.SetupPathSearch();
+        f.Put(9, 4);
+        AssertSnapshotAgrees(f.Map, "after the search nodes were made again");
+    }
+
     [Fact]
     public void The_first_empty_tile_counts_hidden_tiles_and_the_first_empty_shown_tile_does_not()
     {

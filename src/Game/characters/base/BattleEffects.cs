@@ -1,6 +1,7 @@
 using System.Numerics;
 using HexHoldout.Engine;
 using HexHoldout.Engine.Pooling;
+using HexHoldout.Engine.Tweening;
 
 namespace HexHoldout.Characters;
 
@@ -46,6 +47,43 @@ public static class BattleEffects
         if (pool.IsSpawned(obj)) pool.Despawn(obj);
     }
 
+    /// <summary>
+    /// Returns at once the effects below <paramref name="root"/> that were to go back after a set
+    /// time. Called when a character leaves the fight: its object is switched off, so those effects
+    /// would no longer be seen nor count down, and would be lost to the pool with the character.
+    /// Effects without a set time belong to whoever spawned them and stay.
+    /// </summary>
+    public static void ReturnTimedBelow(SceneObject root)
+    {
+        if (root.IsDestroyed) return;
+        var found = Found;
+        found.Clear();
+        CollectTimed(root.Transform, found);
+        for (int i = 0; i < found.Count; i++)
+        {
+            found[i].Transform.KillTweens();
+            Return(found[i]);
+        }
+        found.Clear();
+    }
+
+    [ThreadStatic] private static List<SceneObject>? found_;
+    private static List<SceneObject> Found => found_ ??= new List<SceneObject>();
+
+    private static void CollectTimed(Transform parent, List<SceneObject> into)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var obj = parent.GetChild(i).SceneObject;
+            if (obj.GetComponent<PooledInstance>() is { IsSpawned: true })
+            {
+                if (obj.GetComponent<PooledLifetime>() is { IsArmed: true }) into.Add(obj);
+                continue;
+            }
+            CollectTimed(obj.Transform, into);
+        }
+    }
+
     /// <summary>Returns a spawned effect after a delay.</summary>
     public static void ReturnAfter(SceneObject? obj, float seconds)
     {
@@ -59,6 +97,9 @@ public sealed class PooledLifetime : Component
 {
     private float remaining_;
     private bool armed_;
+
+    /// <summary>Counting down to its return.</summary>
+    public bool IsArmed => armed_;
 
     public void Arm(float seconds)
     {

@@ -30,6 +30,22 @@ public sealed class FigureRig : Component
     private readonly Dictionary<string, SpriteRenderer> renderers_ = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> orders_ = new(StringComparer.Ordinal);
     private readonly List<string> names_ = new();
+    private SpriteRenderer[]? sortRenderers_;
+    private int[]? sortOffsets_;
+
+    private void BuildSortArrays()
+    {
+        var renderers = new SpriteRenderer[renderers_.Count];
+        var offsets = new int[renderers_.Count];
+        int i = 0;
+        foreach (var (name, r) in renderers_)
+        {
+            renderers[i] = r;
+            offsets[i++] = orders_[name];
+        }
+        sortRenderers_ = renderers;
+        sortOffsets_ = offsets;
+    }
     private readonly HashSet<string> warned_ = new(StringComparer.Ordinal);
     private ContentLibrary library_ = null!;
     private SpriteSheet? suit_;
@@ -67,7 +83,11 @@ public sealed class FigureRig : Component
         set
         {
             sortingOrder_ = value;
-            foreach (var (name, r) in renderers_) r.SortingOrder = value + orders_[name];
+            // A walking figure is sorted again on most frames: read two arrays, not two dictionaries.
+            if (sortRenderers_ == null) BuildSortArrays();
+            var renderers = sortRenderers_!;
+            var offsets = sortOffsets_!;
+            for (int i = 0; i < renderers.Length; i++) renderers[i].SortingOrder = value + offsets[i];
         }
     }
 
@@ -142,6 +162,7 @@ public sealed class FigureRig : Component
         parts_[name] = t;
         names_.Add(name);
         orders_[name] = order;
+        sortRenderers_ = null;
         if (renderer == null) return;
         renderers_[name] = renderer;
         renderer.SortingLayer = sortingLayer_;

@@ -28,6 +28,7 @@ public sealed class DieState : State<CharacterBase>
                 if (other is CharacterBase owner) owner.Summons.Remove(summon);
         }
         c.SpriteFadeOut(SpriteFadeoutWaitTime);
+        BattleEffects.ReturnTimedBelow(c.SceneObject);
         if (map != null && c.Tile != null) map.RemoveObject(c.Tile, true);
         else c.SceneObject.SetActive(false);
         // Summons and raised zombies came from the pool: they go back to it.
