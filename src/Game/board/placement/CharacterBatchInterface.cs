@@ -141,6 +141,7 @@ public abstract partial class CharacterBatchInterface : Component
 
     protected override void Update()
     {
+        UpdatePick();
         if (TouchPushNum == 0 || Time.RealtimeSinceStartup - ClickTime <= DoubleClickTime) return;
         var data = ReserveInfoChrData;
         bool show = IsShowInfoChrData;
