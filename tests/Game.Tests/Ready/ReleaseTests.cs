@@ -35,6 +35,8 @@ public sealed class ReleaseTests
         var hero = fx.Hero(fx.S(2), 5, grade);
 
         ReleaseDrag(fx, hero.Tile!);
+        // From grade 4 the release waits for a yes.
+        if (grade >= CharacterBatchInterface.AskReleaseGrade) Assert.IsType<HexHoldout.UI.PopupYesNo>(Assert.Single(fx.UI.OpendPopups)).BtnConfirm!.Click();
 
         Assert.True(expected >= 0, name);
         Assert.Equal(expected, fx.Data.CurrentMedal);
