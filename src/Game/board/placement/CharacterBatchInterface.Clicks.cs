@@ -15,10 +15,10 @@ namespace HexHoldout.Board;
 public abstract partial class CharacterBatchInterface
 {
     /// <summary>World units a picked hero rises above its tile.</summary>
-    public const float PickLift = 0.25f;
+    public const float PickLift = 0.4f;
 
     /// <summary>How much a picked hero grows.</summary>
-    public const float PickScale = 1.15f;
+    public const float PickScale = 1.2f;
 
     /// <summary>The hero picked up by a click, waiting for the click that puts it down.</summary>
     public IMerge? Picked { get; private set; }
