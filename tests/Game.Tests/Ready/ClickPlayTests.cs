@@ -187,4 +187,51 @@ public sealed class ClickPlayTests
         Assert.Null(fx.Area.Picked);
         Assert.Equal(fx.B(0, 0).Transform.Position, hero.Transform.Position);
     }
+
+    public static TheoryData<string> Interruptions => new() { "sort", "the area is left", "the heroes are locked" };
+
+    [Theory]
+    [MemberData(nameof(Interruptions))]
+    public void A_pick_interrupted_by_the_board_ends_with_the_hero_back_on_its_tile_at_its_size(string what)
+    {
+        using var fx = new ReadyFixture();
+        fx.Hero(fx.S(0), 2);
+        var hero = fx.Hero(fx.S(4), 1);
+        var scale = hero.Transform.LocalScale;
+        fx.Tap(fx.S(4));
+        Assert.Same(hero, fx.Area.Picked);
+
+        if (what == "sort") fx.Area.OnBtnSort();
+        else if (what == "the area is left") fx.Area.SceneObject.SetActive(false);
+        else fx.Spawn.EnableCharacterDragLock(true);
+        fx.Frames(2);
+
+        Assert.Null(fx.Area.Picked);
+        Assert.Equal(scale, hero.Transform.LocalScale);
+        Assert.Equal(hero.Tile!.Transform.Position, hero.Transform.Position);
+        if (what == "sort") Assert.NotSame(fx.S(4), hero.Tile);
+    }
+
+    [Fact]
+    public void Space_with_a_hero_picked_starts_the_fight_with_every_hero_put_back_at_its_size()
+    {
+        using var s = new Extras.KeyedScene();
+        s.F.Data.CurrentMedal = 100;
+        for (int i = 0; i < 3; i++) Assert.True(s.Area.OnBtnSpawn());
+        var spawn = s.F.Scene.SpawnTileMap!;
+        var placed = spawn.Characters.First(c => c.Tile == spawn.Tiles[0]).GetIMerge()!;
+        s.Area.SetHumanOnTile(placed, s.F.Scene.BatchTileMap!.GetEmptyShowTile()!);
+        s.Area.UpdateStatus();
+        s.F.Step(1);
+        var hero = (Human)placed;
+        var scale = hero.Transform.LocalScale;
+        Assert.True(s.Area.PickUp(hero));
+        Assert.NotEqual(scale, hero.Transform.LocalScale);
+
+        s.Key(Key.Space);
+
+        Assert.IsNotType<HexHoldout.Battle.BattleReadyGameState>(s.F.Current);
+        Assert.Null(s.Area.Picked);
+        Assert.Equal(scale, hero.Transform.LocalScale);
+    }
 }

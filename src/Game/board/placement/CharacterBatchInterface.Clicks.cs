@@ -24,6 +24,7 @@ public abstract partial class CharacterBatchInterface
     public IMerge? Picked { get; private set; }
 
     private Vector3 pickedScale_;
+    private Tile? pickedTile_;
     private int pickFrame_ = -1;
     private int pickEndFrame_ = -1;
     private IMerge? pressedOn_;
@@ -40,6 +41,7 @@ public abstract partial class CharacterBatchInterface
         if (merge is not Human hero || hero.Tile is not { } tile || !hero.SceneObject.ActiveInHierarchy || !IsAlive) return false;
         if (Picked != null) PutBack();
         Picked = merge;
+        pickedTile_ = tile;
         pickFrame_ = Time.FrameCount;
         ReserveInfoChrData = null;
         var t = hero.Transform;
@@ -139,7 +141,7 @@ public abstract partial class CharacterBatchInterface
             ClickTime = 0f;
             return;
         }
-        if (IsShowInfoChrData && merge is Human { CharacterData: { } data }) OpenDetail(data);
+        if (merge is Human { CharacterData: { } data }) OpenDetail(data);
     }
 
     private void HoverPick(Vector2 pointer)
@@ -150,14 +152,15 @@ public abstract partial class CharacterBatchInterface
 
     private void OpenDetailUnderPointer(Vector2 pointer)
     {
-        if (!IsShowInfoChrData || GetRaycastTile(pointer) is not { } tile) return;
+        if (GetRaycastTile(pointer) is not { } tile) return;
         if (tile.ParentTileMap?.GetCharacter(tile) is Human { CharacterData: { } data } hero && !hero.IsDragLocked) OpenDetail(data);
     }
 
     // The hero must still stand where it was picked, touchable, with the board taking input.
     private bool IsPickStillValid()
     {
-        if (Picked is not Human hero || !hero.IsAlive || !hero.SceneObject.ActiveInHierarchy || hero.Tile == null) return false;
+        // A sort or an auto-fill may have moved it meanwhile.
+        if (Picked is not Human hero || !hero.IsAlive || !hero.SceneObject.ActiveInHierarchy || hero.Tile != pickedTile_) return false;
         if (!Enabled || !SceneObject.ActiveInHierarchy || hero.IsDragLocked) return false;
         var touch = hero.SceneObject.GetComponent<CharacterTouch>();
         return touch == null || !touch.IsLockDrag;
@@ -171,6 +174,7 @@ public abstract partial class CharacterBatchInterface
         var merge = Picked;
         if (merge == null) return null;
         Picked = null;
+        pickedTile_ = null;
         pickEndFrame_ = Time.FrameCount;
         if (escapeOwner_ != null && escapeTaker_ != null) escapeOwner_.EscapeTakers.Remove(escapeTaker_);
         escapeOwner_ = null;
