@@ -234,4 +234,23 @@ public sealed class ClickPlayTests
         Assert.Null(s.Area.Picked);
         Assert.Equal(scale, hero.Transform.LocalScale);
     }
+
+    [Fact]
+    public void A_click_on_the_interface_over_a_tile_puts_the_hero_back_and_places_nothing()
+    {
+        using var fx = new ReadyFixture();
+        var hero = fx.Hero(fx.S(2), 1);
+        fx.Tap(fx.S(2));
+        Assert.Same(hero, fx.Area.Picked);
+        // A panel over the whole view, as a speech box or a mask lies over the board.
+        var cover = UiKit.Fill(fx.Parts.Frame.Content, "Cover");
+        UiKit.Image(cover, null, raycast: true);
+
+        fx.Tap(fx.Screen(fx.B(1, 0)));
+
+        Assert.Null(fx.Area.Picked);
+        Assert.Same(fx.S(2), hero.Tile);
+        Assert.Equal(fx.S(2).Transform.Position, hero.Transform.Position);
+        Assert.Empty(fx.Batch.Characters);
+    }
 }

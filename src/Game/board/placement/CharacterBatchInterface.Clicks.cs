@@ -117,6 +117,13 @@ public abstract partial class CharacterBatchInterface
         HoverPick(pointer);
         if (!Input.GetMouseButtonDown(0) || pickFrame_ == Time.FrameCount) return;
         var merge = Picked;
+        // A click on the interface (a button, a speech box) is not a place on the board, unless it
+        // is the release panel: the hero goes back and the interface has the click.
+        if (Input.IsPointerOverUI(pointer) && !IsOverOpenReleasePanel(pointer))
+        {
+            PutBack();
+            return;
+        }
         var pressed = pressedFrame_ == Time.FrameCount ? pressedOn_ : null;
         var target = pressed?.GetTile() ?? GetRaycastTile(pointer);
         if (ReferenceEquals(pressed, merge) || (pressed == null && target == merge.GetTile()))
@@ -143,6 +150,9 @@ public abstract partial class CharacterBatchInterface
         }
         if (merge is Human { CharacterData: { } data }) OpenDetail(data);
     }
+
+    private bool IsOverOpenReleasePanel(Vector2 pointer) =>
+        IsReleasePanelOpen && ReleaseArea != null && Engine.UI.RectTransform.Of(ReleaseArea.SceneObject).ScreenRect.Contains(pointer);
 
     private void HoverPick(Vector2 pointer)
     {
