@@ -132,9 +132,10 @@ public sealed class ClickPlayTests
         fx.Area.UpdateStatus();
 
         fx.Tap(fx.S(0));
-        fx.MoveTo(fx.Screen(fx.B(3, 0)));
+        // Each colour shows in the frame the pointer arrives.
+        fx.MoveTo(fx.Screen(fx.B(3, 0)), steps: 1);
         Assert.Equal(TileMap.ColorWarning, fx.B(3, 0).Color);
-        fx.MoveTo(fx.Screen(fx.B(1, 0)));
+        fx.MoveTo(fx.Screen(fx.B(1, 0)), steps: 1);
         Assert.Equal(TileMap.ColorSelect, fx.B(1, 0).Color);
         Assert.NotEqual(TileMap.ColorWarning, fx.B(3, 0).Color);
         fx.Tap(fx.Screen(fx.B(1, 0)));

@@ -140,4 +140,24 @@ public class DeckClickTests
         Assert.False(list.IsPicking);
         Assert.Empty(f.Lobby.UI.OpendPopups);
     }
+
+    [Fact]
+    public void Leaving_deck_editing_with_a_hero_picked_puts_it_back()
+    {
+        using var f = new LobbySceneFixture();
+        var list = Edit(f);
+        var box = list.GetUIHumanBox(f.Save.CharacterDatas[7].Id)!;
+        var scale = box.Transform.LocalScale;
+        f.Down(Centre(box));
+        f.Up(Centre(box));
+        Assert.True(list.IsPicking);
+
+        f.Lobby.OnHome();
+        f.Step(2);
+
+        Assert.False(list.IsPicking);
+        Assert.Equal(scale, box.Transform.LocalScale);
+        Assert.All(f.Lobby.LobbyTileMap!.Tiles, t => Assert.Equal(HexHoldout.Board.TileMap.ColorNormal, t.Color));
+        Assert.Equal("0 1 2 3 4 - - -", Deck(f));
+    }
 }
