@@ -254,4 +254,25 @@ public sealed class ClickPlayTests
         Assert.Equal(fx.S(2).Transform.Position, hero.Transform.Position);
         Assert.Empty(fx.Batch.Characters);
     }
+
+    [Fact]
+    public void A_touch_tap_picks_a_hero_up_and_a_second_touch_tap_puts_it_down()
+    {
+        using var fx = new ReadyFixture();
+        var hero = fx.Hero(fx.S(0), 1);
+        void TouchTap(System.Numerics.Vector2 p)
+        {
+            int frame = fx.Host.Loop.Clock.FrameCount;
+            fx.Script.AtFrame(frame).Down(p.X, p.Y, finger: 1).AtFrame(frame + 1).Up(p.X, p.Y, finger: 1);
+            fx.Frames(3);
+        }
+
+        TouchTap(fx.Grab(fx.S(0)));
+        Assert.Same(hero, fx.Area.Picked);
+        TouchTap(fx.Screen(fx.B(1, 0)));
+
+        Assert.Null(fx.Area.Picked);
+        Assert.Same(fx.B(1, 0), hero.Tile);
+        Assert.Equal(fx.B(1, 0).Transform.Position, hero.Transform.Position);
+    }
 }

@@ -115,7 +115,7 @@ public abstract partial class CharacterBatchInterface
             return;
         }
         HoverPick(pointer);
-        if (!Input.GetMouseButtonDown(0) || pickFrame_ == Time.FrameCount) return;
+        if (pickFrame_ == Time.FrameCount || !IsPressedThisFrame(ref pointer)) return;
         var merge = Picked;
         // A click on the interface (a button, a speech box) is not a place on the board, unless it
         // is the release panel: the hero goes back and the interface has the click.
@@ -149,6 +149,20 @@ public abstract partial class CharacterBatchInterface
             return;
         }
         if (merge is Human { CharacterData: { } data }) OpenDetail(data);
+    }
+
+    // The mouse's left button, or a touch that went down this frame (where it went down).
+    private static bool IsPressedThisFrame(ref Vector2 pointer)
+    {
+        if (Input.GetMouseButtonDown(0)) return true;
+        var fingers = Input.Fingers;
+        for (int i = 0; i < fingers.Count; i++)
+        {
+            if (fingers[i].IsMouse || !fingers[i].Down) continue;
+            pointer = fingers[i].ScreenPosition;
+            return true;
+        }
+        return false;
     }
 
     private bool IsOverOpenReleasePanel(Vector2 pointer) =>

@@ -128,7 +128,7 @@ public sealed partial class CharacterListWindow
         }
         var pointer = Input.MousePosition;
         Hover(pointer);
-        if (!Input.GetMouseButtonDown(0) || pickFrame_ == Time.FrameCount) return;
+        if (pickFrame_ == Time.FrameCount || !IsPressedThisFrame(ref pointer)) return;
         if (PickedHero is { } hero)
         {
             bool self = pickedBox_ != null && RectTransform.Of(pickedBox_.SceneObject).ContainsScreenPoint(pointer);
@@ -143,6 +143,20 @@ public sealed partial class CharacterListWindow
         PutBack();
         if (onItself && standing != null) OpenDetail(standing);
         else DeckSelectBox?.DropAt(tile, pointer);
+    }
+
+    // The mouse's left button, or a touch that went down this frame (where it went down).
+    private static bool IsPressedThisFrame(ref Vector2 pointer)
+    {
+        if (Input.GetMouseButtonDown(0)) return true;
+        var fingers = Input.Fingers;
+        for (int i = 0; i < fingers.Count; i++)
+        {
+            if (fingers[i].IsMouse || !fingers[i].Down) continue;
+            pointer = fingers[i].ScreenPosition;
+            return true;
+        }
+        return false;
     }
 
     // The tile under the pointer lights as it does under a dragged list hero that may join the deck.
