@@ -10,7 +10,9 @@ namespace HexHoldout.Board;
 /// The touch handler of a hero or item on the placement board: it picks the object up with the
 /// pointer, carries it with the finger (the drag-translate component moves it in the same frame
 /// the pointer moves, so it never trails), and reports press, drag, release and tap to the
-/// placement interface. A locked drag still reports taps, but nothing else.
+/// placement interface. A locked drag still reports taps, but nothing else. A tap on an unlocked
+/// object also offers it to the board for play by clicks, and while the board holds a picked hero
+/// it may take a press for itself (the object then ignores that press, its drag and release).
 /// </summary>
 public sealed class CharacterTouch : Component
 {

@@ -33,9 +33,10 @@ public enum DeckDrop
 
 /// <summary>
 /// The hero list of deck editing: one box per hero record, owned or not, with its level and
-/// card progress and the in-deck badge. Owned heroes are dragged from here onto the deck map; a
-/// tap opens the hero's detail. Every change of a deck is saved at once, removals included, so
-/// quitting in the middle of an edit loses nothing.
+/// card progress and the in-deck badge. Owned heroes are dragged from here onto the deck map, or
+/// clicked and then a tile clicked (<c>.Clicks</c>); a click on the picked hero opens its detail.
+/// Every change of a deck is saved at once, removals included, so quitting in the middle of an
+/// edit loses nothing.
 /// </summary>
 public sealed partial class CharacterListWindow : Component
 {
