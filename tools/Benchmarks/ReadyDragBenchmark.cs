@@ -84,6 +84,23 @@ public sealed class ReadyDragBenchmark : IBenchmark
         host.StepFrames(1);
         var frame = report.MeasureSpread("ready-drag: whole headless frame while dragging", () => host.Step(1f / 60f), timed, warm);
         report.Line($"ready-drag headline: whole drag frame median {frame.Median:F1} us (goal <= 50 us), {frame.BytesPerRun:F1} B/frame after warm-up (goal 0)");
+
+        // Play by clicks: let go over the hero's own tile, click it (picked), then the pointer
+        // wanders over the same stops without a button held; each frame lights the tile under it.
+        var own = Screen(parts.Spawn.Tiles[0]);
+        start = host.Loop.Clock.FrameCount;
+        script.AtFrame(start).Move(own.X, own.Y).Up(own.X, own.Y);
+        host.StepFrames(3);
+        start = host.Loop.Clock.FrameCount;
+        script.AtFrame(start).Move(grab.X, grab.Y).Down(grab.X, grab.Y).AtFrame(start + 1).Up(grab.X, grab.Y);
+        for (int f = 2; f <= warm + timed + 2; f++)
+        {
+            var p = stops[f / 3 % stops.Length];
+            script.AtFrame(start + f).Move(p.X, p.Y);
+        }
+        host.StepFrames(2);
+        report.Line(area.Picked == held ? "clicked hero picked" : "the click picked nothing");
+        report.MeasureSpread("ready-drag: whole headless frame while a clicked hero is picked", () => host.Step(1f / 60f), timed, warm);
     }
 
     private static Human Put(CharacterBatchInterface area, DataManager data, Tile tile, int heroId, int grade)

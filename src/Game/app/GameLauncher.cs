@@ -36,6 +36,7 @@ public static class GameLauncher
         (BattleSandboxScene.Name, loop => BattleSandboxScene.Register(loop)),
         (SkillShowcaseScene.Name, loop => SkillShowcaseScene.Register(loop)),
         (ReadyAreaDebugScene.Name, ReadyAreaDebugScene.Register),
+        (ClickPlayDebugScene.Name, ClickPlayDebugScene.Register),
         (ShopDebugScene.Name, ShopDebugScene.Register),
         (ShopDebugScene.PlayName, ShopDebugScene.RegisterPlay),
         (ConsoleDebugScene.Name, ConsoleDebugScene.Register),

@@ -14,6 +14,9 @@ public sealed partial class UIManager
     /// <summary>Asked before the quit question: a panel of the scene that closes on Esc answers true.</summary>
     public Func<bool>? TakeEscape { get; set; }
 
+    /// <summary>Asked before <see cref="TakeEscape"/>, each in turn: a board holding a picked hero puts it back and answers true.</summary>
+    public List<Func<bool>> EscapeTakers { get; } = new();
+
     public void OnEscape()
     {
         if (IsItemBoxOpen)
@@ -28,6 +31,8 @@ public sealed partial class UIManager
             top.EscapeButton?.Click();
             return;
         }
+        for (int i = 0; i < EscapeTakers.Count; i++)
+            if (EscapeTakers[i]()) return;
         if (TakeEscape?.Invoke() == true) return;
         AskQuit();
     }

@@ -290,3 +290,55 @@ public class CounterAttackEditorTests
         }
     }
 }
+
+/// <summary>The formation editor is played by clicks as by drags: the same hero lands on the same tile.</summary>
+public class CounterAttackEditorClickTests
+{
+    public static TheoryData<bool> ByClick => new() { true, false };
+
+    [Theory]
+    [MemberData(nameof(ByClick))]
+    public void A_drawn_hero_clicked_then_a_tile_clicked_is_placed_as_a_drag_places_it(bool byClick)
+    {
+        using var f = new LobbySceneFixture();
+        f.Save.StageClear[0] = true;
+        f.Lobby.EnterCounterAttackMode();
+        f.Lobby.OnCounterAttackModeDeckEdit();
+        f.Step();
+        var map = f.Lobby.CounterAttackDeckEditMap!;
+        f.Save.CurrentCounterAttackMedal = 9;
+        map.UpdateStatus();
+        Assert.True(map.OnBtnSpawn());
+        f.Step();
+        var hero = Assert.IsType<Human>(Assert.Single(map.SpawnTileMap!.Characters));
+        var target = map.BatchTileMap!.Tiles.First(t => t.IsTileShow && t.IsEmpty() && t.SceneObject.ActiveSelf);
+        var camera = map.MainCamera ?? HexHoldout.Engine.Rendering.Camera.Main!;
+        var from = camera.WorldToScreenPoint(hero.Tile!.Transform.Position) + new System.Numerics.Vector2(0f, -20f);
+        var to = camera.WorldToScreenPoint(target.Transform.Position);
+
+        if (byClick)
+        {
+            f.Down(from);
+            f.Up(from);
+            Assert.Same(hero, map.Picked);
+            f.MoveTo(to);
+            Assert.Equal(TileMap.ColorSelect, target.Color);
+            f.Down(to);
+            f.Up(to);
+        }
+        else
+        {
+            f.Down(from);
+            f.MoveTo(System.Numerics.Vector2.Lerp(from, to, 0.5f));
+            f.MoveTo(to);
+            f.Up(to);
+        }
+        f.Step(2);
+
+        Assert.Null(map.Picked);
+        Assert.Same(target, hero.Tile);
+        Assert.Equal(target.Transform.Position, hero.Transform.Position);
+        Assert.Empty(map.SpawnTileMap.Characters);
+        Assert.Single(map.BatchTileMap.Characters);
+    }
+}

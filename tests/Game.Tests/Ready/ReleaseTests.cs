@@ -1,6 +1,7 @@
 using System.Numerics;
 using HexHoldout.Board;
 using HexHoldout.Characters;
+using HexHoldout.UI;
 
 namespace HexHoldout.Game.Tests.Ready;
 
@@ -35,6 +36,8 @@ public sealed class ReleaseTests
         var hero = fx.Hero(fx.S(2), 5, grade);
 
         ReleaseDrag(fx, hero.Tile!);
+        // From grade 4 the release waits for a yes.
+        if (grade >= CharacterBatchInterface.AskReleaseGrade) Assert.IsType<PopupYesNo>(Assert.Single(fx.UI.OpendPopups)).BtnConfirm!.Click();
 
         Assert.True(expected >= 0, name);
         Assert.Equal(expected, fx.Data.CurrentMedal);
@@ -138,5 +141,79 @@ public sealed class ReleaseTests
         Assert.Equal(Human.ReleaseCoin(2), fx.Data.CurrentMedal);
         Assert.Equal(new[] { (0, 2), (4, 1) }, fx.Spawn.ItemObjects.Cast<ItemObject>().Select(i => (i.ItemData!.ItemId, i.ItemData.Tier)).ToArray());
         Assert.Empty(hero.CharacterData!.GetItemDataList());
+    }
+}
+
+/// <summary>A hero of grade 4 or more is released only after a yes; lower grades go at once.</summary>
+public sealed class ReleaseQuestionTests
+{
+    public static TheoryData<int, string, bool, bool> Answers => new()
+    {
+        // grade, answer ("" when none is asked), by click (else by drag), released
+        { 3, "", true, true },
+        { 3, "", false, true },
+        { 4, "no", true, false },
+        { 4, "Esc", false, false },
+        { 4, "yes", true, true },
+        { 7, "yes", false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void A_high_grade_release_asks_and_only_a_yes_releases(int grade, string answer, bool byClick, bool released)
+    {
+        using var fx = new ReadyFixture(medals: 5);
+        var hero = fx.Hero(fx.S(1), 5, grade);
+        Assert.True(hero.AddItem(fx.ItemData(0, 2)));
+        int coin = hero.GetReleaseCoin();
+        var zone = fx.Area.ReleaseZone.Center;
+
+        if (byClick) fx.Tap(fx.S(1));
+        else fx.Down(fx.Grab(fx.S(1)));
+        fx.MoveTo(zone);
+        fx.Frames(8);
+        if (byClick) fx.Tap(zone);
+        else fx.Up(zone);
+
+        if (answer == "")
+        {
+            Assert.Empty(fx.UI.OpendPopups);
+        }
+        else
+        {
+            var popup = Assert.IsType<PopupYesNo>(Assert.Single(fx.UI.OpendPopups));
+            Assert.Equal(LocalizeString.Format(CharacterBatchInterface.MessageReleaseConfirm, grade, coin), popup.TextMsg!.Text);
+            Assert.Contains(coin.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.TextMsg.Text);
+            // Nothing has left the board while the question is open.
+            Assert.Same(fx.S(1), hero.Tile);
+            Assert.Equal(5, fx.Data.CurrentMedal);
+            Assert.DoesNotContain(CharacterBatchInterface.ReleaseSound, fx.Sounds);
+            if (answer == "yes") popup.BtnConfirm!.Click();
+            else if (answer == "no") popup.BtnCancel!.Click();
+            else
+            {
+                fx.Script.AtFrame(fx.Host.Loop.Clock.FrameCount).KeyDown(Engine.Input.Key.Escape).AtFrame(fx.Host.Loop.Clock.FrameCount + 1).KeyUp(Engine.Input.Key.Escape);
+                fx.Frames(3);
+            }
+            Assert.Empty(fx.UI.OpendPopups);
+        }
+        fx.Seconds(0.5f);
+
+        Assert.Equal(!released, hero.SceneObject.ActiveSelf);
+        Assert.Equal(released ? 5 + coin : 5, fx.Data.CurrentMedal);
+        Assert.Equal(released ? 1 : 0, fx.Spawn.ItemObjects.Count);
+        if (released)
+        {
+            Assert.Empty(fx.Spawn.Characters);
+            Assert.Contains(CharacterBatchInterface.ReleaseSound, fx.Sounds);
+        }
+        else
+        {
+            Assert.Same(fx.S(1), hero.Tile);
+            Assert.Equal(fx.S(1).Transform.Position, hero.Transform.Position);
+            Assert.Equal(new[] { (0, 2) }, hero.CharacterData!.GetItemDataList().Select(i => (i.ItemId, i.Tier)).ToArray());
+            Assert.False(fx.Area.ReleaseArea!.SceneObject.ActiveSelf);
+        }
+        Assert.Empty(fx.Errors);
     }
 }

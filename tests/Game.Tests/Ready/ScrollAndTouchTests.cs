@@ -92,7 +92,10 @@ public sealed class ScrollAndTouchTests
         fx.Up(fx.Grab(fx.S(2)));
 
         Assert.Equal((tap ? 1 : 0, drop ? 1 : 0), (taps, drops));
-        Assert.Equal(fx.S(2).Transform.Position, hero.Transform.Position);
+        // A tap that reached the board picks the hero up for click play: it rises over its tile.
+        bool picked = tap && drop;
+        Assert.Equal(picked ? hero : null, fx.Area.Picked);
+        Assert.Equal(fx.S(2).Transform.Position + new Vector3(0f, picked ? CharacterBatchInterface.PickLift : 0f, 0f), hero.Transform.Position);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HexHoldout.Board;
 using HexHoldout.Characters;
 using HexHoldout.UI;
@@ -61,14 +62,16 @@ public sealed class TapTests
         fx.Tap(a.Tile!);
         fx.Down(fx.Grab(b.Tile!));
 
-        Assert.True(a.SceneObject.ActiveSelf && b.SceneObject.ActiveSelf);
-        Assert.Equal((1, 1), (a.CharacterData!.Grade, b.CharacterData!.Grade));
-        Assert.Equal(2, fx.Spawn.Characters.Count);
-        // The press on b is a first tap of its own: let go, it opens b's details.
+        // The tap picked a up; the quick press on b puts a down on b: a drop of a, which a
+        // double tap on b would have been the other way round (b consumed).
+        Assert.False(a.SceneObject.ActiveSelf);
+        Assert.True(b.SceneObject.ActiveSelf);
+        Assert.Equal(2, b.CharacterData!.Grade);
+        Assert.Single(fx.Spawn.Characters);
         fx.Up(fx.Grab(b.Tile!));
         fx.Seconds(0.5f);
-        var popup = Assert.IsType<BattleCharacterDetailInfo>(Assert.Single(fx.UI.OpendPopups));
-        Assert.Same(b.CharacterData, popup.CharacterData);
+        Assert.Empty(fx.UI.OpendPopups);
+        Assert.Null(fx.Area.Picked);
     }
 
     [Fact]
@@ -79,9 +82,15 @@ public sealed class TapTests
         hero.CharacterData!.AddItem(fx.ItemData(0, 2));
         fx.Tap(hero.Tile!);
 
+        // The tap picks the hero up; a tap on the picked hero after the window shows its details.
         fx.Seconds(0.2f);
         Assert.Empty(fx.UI.OpendPopups);
         fx.Seconds(0.3f);
+        Assert.Empty(fx.UI.OpendPopups);
+        Assert.Same(hero, fx.Area.Picked);
+        fx.Tap(fx.Grab(hero.Tile!) - new Vector2(0f, 10f));
+        Assert.Null(fx.Area.Picked);
+        Assert.Equal(hero.Tile!.Transform.Position, hero.Transform.Position);
         var popup = Assert.IsType<BattleCharacterDetailInfo>(Assert.Single(fx.UI.OpendPopups));
         Assert.Equal(LocalizeString.Find(hero.CharacterData.Name), popup.Name!.Text);
         Assert.Equal(3, popup.CharacterDetailInfoBase!.StarUI!.Shown);

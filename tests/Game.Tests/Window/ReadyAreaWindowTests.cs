@@ -37,6 +37,23 @@ public sealed class ReadyAreaWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_hero_clicked_on_the_spawn_row_then_a_placement_tile_clicked_counts_one_of_three()
+    {
+        using var game = Start(out var desktop, out var window);
+        Click(desktop, window, Body(ReadyAreaDebugScene.SpawnTile(0)));
+        // On the way to the tile the pointer passes over others, as a hand would move it.
+        for (int i = 1; i <= 4; i++)
+        {
+            Move(desktop, window, Vector2.Lerp(Body(ReadyAreaDebugScene.SpawnTile(0)), ReadyAreaDebugScene.BatchTile(1, 2), i / 4f));
+            Thread.Sleep(60);
+        }
+        Click(desktop, window, ReadyAreaDebugScene.BatchTile(1, 2));
+        Assert.True(game.WaitForOutput(ReadyAreaDebugScene.StatusLog + "1/3 placed", TimeSpan.FromSeconds(20)), game.Output);
+        Assert.DoesNotContain("Merged", game.Output);
+        Assert.DoesNotContain("put back", game.Output);
+    }
+
+    [Fact]
     public void Two_heroes_merge_when_one_is_dragged_onto_the_other()
     {
         using var game = Start(out var desktop, out var window);
@@ -74,6 +91,9 @@ public sealed class ReadyAreaWindowTests : IDisposable
         desktop.MouseUp();
         Thread.Sleep(200);
     }
+
+    private static void Click(Desktop desktop, string window, Vector2 view) =>
+        desktop.Click(window, (int)MathF.Round(view.X * WindowScale), (int)MathF.Round(view.Y * WindowScale));
 
     private static void Move(Desktop desktop, string window, Vector2 view) =>
         desktop.MoveMouse(window, (int)MathF.Round(view.X * WindowScale), (int)MathF.Round(view.Y * WindowScale));

@@ -122,16 +122,21 @@ public abstract partial class CharacterBatchInterface
         && merge.GetTile()?.ParentTileMap == SpawnTileMap && (BatchTileMap?.GetHumanCount() ?? 0) >= BattleCountMax;
 
     /// <summary>The drop: release, merge, move, swap, or an item used on a hero.</summary>
-    public virtual void OnSelectUp(IMerge merge, Finger finger)
+    public virtual void OnSelectUp(IMerge merge, Finger finger) => Drop(merge, finger.ScreenPosition, GetRaycastTile(finger.ScreenPosition));
+
+    /// <summary>
+    /// Lets go of the held object with the pointer at <paramref name="screenPosition"/> over
+    /// <paramref name="target"/>: the one way a drag's release and a click's put-down end.
+    /// </summary>
+    protected void Drop(IMerge merge, Vector2 screenPosition, Tile? target)
     {
         SetTileDefault(null);
-        var target = GetRaycastTile(finger.ScreenPosition);
         var own = merge.GetTile();
         ReleaseIconObject?.ShowArrow(false);
         if (target == null || target == own) ReserveTapDetail(merge);
         RestoreTileCharacter(merge);
 
-        bool released = TryRelease(merge, finger);
+        bool released = TryRelease(merge, screenPosition);
         HideReleaseArea();
         ReleaseIconObject?.Show(true);
         if (released) return;

@@ -195,11 +195,20 @@ public abstract partial class CharacterBatchInterface
 
     // A drop releases only through an open panel, and only what the panel accepts; the pay is read
     // before the object and its items leave the board.
-    private bool TryRelease(IMerge merge, Finger finger)
+    private bool TryRelease(IMerge merge, Vector2 screenPosition)
     {
         if (!IsReleasePanelOpen || ReleaseArea == null) return false;
-        if (!RectTransform.Of(ReleaseArea.SceneObject).ScreenRect.Contains(finger.ScreenPosition)) return false;
-        if (!CanRelease(merge) || merge.GetTile() is not { } tile) return false;
+        if (!RectTransform.Of(ReleaseArea.SceneObject).ScreenRect.Contains(screenPosition)) return false;
+        if (!CanRelease(merge) || merge.GetTile() is null) return false;
+        if (IsAskedBeforeRelease(merge) && AskRelease(merge) != null) return true;
+        Release(merge);
+        return true;
+    }
+
+    /// <summary>Takes the object off the board for its release coin: read before it and its items leave.</summary>
+    private void Release(IMerge merge)
+    {
+        if (merge.GetTile() is not { } tile) return;
         int coin = merge.GetReleaseCoin();
         var items = merge is Human hero && hero.CharacterData is { } data ? data.GetItemDataList() : null;
         tile.ParentTileMap!.RemoveObject(tile, true);
@@ -214,7 +223,6 @@ public abstract partial class CharacterBatchInterface
         OnHumanReleaseAction?.Invoke(coin);
         delegateOnHumanReleaseAction?.Invoke();
         UpdateMergeTile();
-        return true;
     }
 
     /// <summary>Slides the release panel out to the left; it is deactivated when gone.</summary>

@@ -104,6 +104,8 @@ public abstract partial class CharacterBatchInterface
         touch.OnSelectUpdateAction = OnSelectUpdate;
         touch.OnSelectUpAction = OnSelectUp;
         touch.OnSelectClickAction = OnSelectClick;
+        touch.OnPickAction = merge => PickUp(merge);
+        touch.TakePressAction = TakesPress;
         touch.BattleReadyScrollCamera = BattleReadyScrollCamera;
         touch.SetTouchEvent();
         touch.SetTouch(true);

@@ -16,8 +16,9 @@ namespace HexHoldout.Board;
 /// <para>
 /// Split by concern: this file holds the fields, the hooks and the pending-tap clock;
 /// <c>.Tiles</c> the tile colours and hit tests, <c>.Gestures</c> press, drag, drop and taps,
-/// <c>.Moves</c> move, swap, merge and release, <c>.Items</c> the item uses, <c>.Spawn</c> the draw,
-/// sorting, the auto-fill and the displays.
+/// <c>.Moves</c> move, swap, merge and release, <c>.Release</c> the question before a costly release,
+/// <c>.Clicks</c> play by clicks (pick up, put down), <c>.Items</c> the item uses, <c>.Spawn</c> the
+/// draw, sorting, the auto-fill and the displays.
 /// </para>
 /// </summary>
 public abstract partial class CharacterBatchInterface : Component
@@ -141,6 +142,7 @@ public abstract partial class CharacterBatchInterface : Component
 
     protected override void Update()
     {
+        UpdatePick();
         if (TouchPushNum == 0 || Time.RealtimeSinceStartup - ClickTime <= DoubleClickTime) return;
         var data = ReserveInfoChrData;
         bool show = IsShowInfoChrData;

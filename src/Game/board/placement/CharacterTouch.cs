@@ -10,7 +10,9 @@ namespace HexHoldout.Board;
 /// The touch handler of a hero or item on the placement board: it picks the object up with the
 /// pointer, carries it with the finger (the drag-translate component moves it in the same frame
 /// the pointer moves, so it never trails), and reports press, drag, release and tap to the
-/// placement interface. A locked drag still reports taps, but nothing else.
+/// placement interface. A locked drag still reports taps, but nothing else. A tap on an unlocked
+/// object also offers it to the board for play by clicks, and while the board holds a picked hero
+/// it may take a press for itself (the object then ignores that press, its drag and release).
 /// </summary>
 public sealed class CharacterTouch : Component
 {
@@ -27,6 +29,15 @@ public sealed class CharacterTouch : Component
     public Action<IMerge, Finger>? OnSelectUpdateAction;
     public Action<IMerge, Finger>? OnSelectUpAction;
     public Action<IMerge, Finger>? OnSelectClickAction;
+
+    /// <summary>After a still, quick release on an unlocked object: the board picks it up for click play.</summary>
+    public Func<IMerge, bool>? OnPickAction;
+
+    /// <summary>Asked on a press: true when the board takes it for a hero picked by a click (the press is not this object's).</summary>
+    public Func<IMerge, bool>? TakePressAction;
+
+    // The press in hand was taken by the board: its drag and release are not this object's either.
+    private bool pressTaken_;
 
     /// <summary>Where the object stood when it was pressed.</summary>
     public Vector3 OriginalPosition;
@@ -108,6 +119,12 @@ public sealed class CharacterTouch : Component
 
     public void OnSelect(Finger finger)
     {
+        pressTaken_ = mergeInterface != null && TakePressAction?.Invoke(mergeInterface) == true;
+        if (pressTaken_)
+        {
+            if (DragTranslate != null) DragTranslate.Enabled = false;
+            return;
+        }
         SelectTime = Time.RealtimeSinceStartup;
         OriginalPosition = Transform.Position;
         if (DragTranslate != null) DragTranslate.Enabled = !Locked;
@@ -118,18 +135,26 @@ public sealed class CharacterTouch : Component
 
     public void OnSelectUpdate(Finger finger)
     {
-        if (Locked || mergeInterface == null || !SceneObject.ActiveInHierarchy) return;
+        if (pressTaken_ || Locked || mergeInterface == null || !SceneObject.ActiveInHierarchy) return;
         OnSelectUpdateAction?.Invoke(mergeInterface, finger);
     }
 
     public void OnSelectUp(Finger finger)
     {
+        if (pressTaken_)
+        {
+            pressTaken_ = false;
+            DragLockEnable(IsLockDrag);
+            return;
+        }
         if (mergeInterface == null) return;
         bool still = Vector3.DistanceSquared(Transform.Position, OriginalPosition) <= 1e-10f || finger.MaxDistanceFromStart <= TapSlopPixels;
-        if (still && Time.RealtimeSinceStartup - SelectTime <= TapSeconds) OnSelectClickAction?.Invoke(mergeInterface, finger);
+        bool tap = still && Time.RealtimeSinceStartup - SelectTime <= TapSeconds;
+        if (tap) OnSelectClickAction?.Invoke(mergeInterface, finger);
         if (Locked || !SceneObject.ActiveInHierarchy) return;
         BattleReadyScrollCamera?.EnableScroll();
         OnSelectUpAction?.Invoke(mergeInterface, finger);
+        if (tap && SceneObject.ActiveInHierarchy) OnPickAction?.Invoke(mergeInterface);
     }
 
     protected override void OnDestroy()

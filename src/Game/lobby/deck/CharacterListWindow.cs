@@ -33,11 +33,12 @@ public enum DeckDrop
 
 /// <summary>
 /// The hero list of deck editing: one box per hero record, owned or not, with its level and
-/// card progress and the in-deck badge. Owned heroes are dragged from here onto the deck map; a
-/// tap opens the hero's detail. Every change of a deck is saved at once, removals included, so
-/// quitting in the middle of an edit loses nothing.
+/// card progress and the in-deck badge. Owned heroes are dragged from here onto the deck map, or
+/// clicked and then a tile clicked (<c>.Clicks</c>); a click on the picked hero opens its detail.
+/// Every change of a deck is saved at once, removals included, so quitting in the middle of an
+/// edit loses nothing.
 /// </summary>
-public sealed class CharacterListWindow : Component
+public sealed partial class CharacterListWindow : Component
 {
     public const int DeckMax = 3;
     public const int CharacterMaxInDeck = HeroListBuilder.CharacterMaxInDeck;
@@ -147,6 +148,7 @@ public sealed class CharacterListWindow : Component
 
     public void OnSelectAction(UIBox box, Finger finger)
     {
+        if (TakesPress(box)) return;
         box.OriginalPosition = box.Transform.Position;
         // Carried above the list while dragged, so it is drawn over everything on the way. It is
         // lifted where it stands on screen: the finger keeps holding it where it took it.
@@ -162,6 +164,7 @@ public sealed class CharacterListWindow : Component
 
     public void OnSelectUpdateAction(UIBox box, Finger finger)
     {
+        if (ReferenceEquals(takenPress_, box)) return;
         if (box is not UI_HumanBox { CharacterData: { } hero } || !SaveData.IsOpened(hero)) return;
         if (CurrentDeckData.IsContainId(hero.Id)) return;
         DeckSelectBox?.SetTileColor(DeckSelectBox.GetContainBoxIndex(finger.ScreenPosition));
@@ -169,6 +172,12 @@ public sealed class CharacterListWindow : Component
 
     public void OnSelectUpAction(UIBox box, Finger finger)
     {
+        if (ReferenceEquals(takenPress_, box))
+        {
+            takenPress_ = null;
+            RestoreUiBox(box);
+            return;
+        }
         if (box is not UI_HumanBox { CharacterData: { } hero } || !SaveData.IsOpened(hero))
         {
             RestoreUiBox(box);
@@ -178,12 +187,18 @@ public sealed class CharacterListWindow : Component
         RestoreUiBox(box);
         if (UiTouch.IsTap(finger))
         {
-            OpenDetail(hero);
+            PickUp(box);
             return;
         }
-        if (rectT != null && rectT.ContainsScreenPoint(finger.ScreenPosition)) return;
-        int tile = DeckSelectBox?.GetContainBoxIndex(finger.ScreenPosition) ?? -1;
-        DropOnTile(hero, tile);
+        DropAt(hero, finger.ScreenPosition);
+    }
+
+    /// <summary>A hero of the list let go at a screen point: over the list nothing happens, over a tile it joins the deck there.</summary>
+    public DeckDrop DropAt(CharacterData hero, Vector2 screenPosition)
+    {
+        if (rectT != null && rectT.ContainsScreenPoint(screenPosition)) return DeckDrop.NoTile;
+        int tile = DeckSelectBox?.GetContainBoxIndex(screenPosition) ?? -1;
+        return DropOnTile(hero, tile);
     }
 
     /// <summary>

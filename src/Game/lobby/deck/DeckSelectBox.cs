@@ -90,6 +90,7 @@ public sealed class DeckSelectBox : Component
 
     public void OnSelect(TileWrap box, Vector2 finger)
     {
+        if (Owner != null && Owner.TakesPress(box)) return;
         isTouching = true;
         var hero = Owner?.HeroOnTile(box.Index);
         if (hero == null || HumanBox == null) return;
@@ -100,6 +101,7 @@ public sealed class DeckSelectBox : Component
 
     public void OnSelectUpdate(TileWrap box, Vector2 finger)
     {
+        if (Owner != null && Owner.IsPressTaken(box)) return;
         var hero = Owner?.HeroOnTile(box.Index);
         if (hero == null) return;
         Owner?.LobbyTileMap?.GetCharacter(box.Index)?.SceneObject.SetActive(false);
@@ -108,6 +110,7 @@ public sealed class DeckSelectBox : Component
 
     public void OnSelectUp(TileWrap box, Vector2 finger)
     {
+        if (Owner != null && Owner.EndTakenPress(box)) return;
         isTouching = false;
         HumanBox?.SceneObject.SetActive(false);
         var owner = Owner;
@@ -119,11 +122,15 @@ public sealed class DeckSelectBox : Component
         ShowFigureAgain(owner, box.Index);
         if (tap)
         {
-            owner.OpenDetail(hero);
+            owner.PickUpTile(box.Index);
             return;
         }
-        if (CharacterListWindow != null && CharacterListWindow.ContainsScreenPoint(finger)) owner.RemoveFromDeck(box.Index);
+        DropAt(box.Index, finger);
     }
+
+    /// <summary>The hero of tile <paramref name="tileIndex"/> let go at a screen point: over the hero list it leaves the deck.</summary>
+    public bool DropAt(int tileIndex, Vector2 screenPosition) =>
+        CharacterListWindow != null && CharacterListWindow.ContainsScreenPoint(screenPosition) && Owner != null && Owner.RemoveFromDeck(tileIndex);
 
     private static void ShowFigureAgain(CharacterListWindow owner, int tileIndex)
     {
