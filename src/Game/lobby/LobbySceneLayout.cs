@@ -30,6 +30,7 @@ public static class LobbySceneLayout
     private const int GridColumns = 5;
 
     private const float MainButtonX = 120f, MainButtonStep = 192f, MainButtonY = 80f;
+    // The battle button's offset from the view's bottom-right corner (as built in BuildMainButtons).
     private static readonly Vector2 BattleButtonOffset = new(-310f, 96f);
     private const float DeckToggleX = 80f, DeckToggleStep = 164f;
     private static readonly Vector2 DeckTogglesSize = new(1120f, 110f), DeckTogglesOffset = new(580f, -80f);
@@ -161,7 +162,7 @@ public static class LobbySceneLayout
     {
         var panel = UiKit.Fill(content, "MainButtons");
         lobby.MainButtons = panel.SceneObject;
-        var battle = UiKit.Button(panel, "BtnBattle", "BUTTON_BATTLE", "Button_Green", new Vector2(1f, 0f), new Vector2(420f, 140f), BattleButtonOffset);
+        var battle = UiKit.Button(panel, "BtnBattle", "BUTTON_BATTLE", "Button_Green", new Vector2(1f, 0f), new Vector2(420f, 140f), new Vector2(-310f, 96f));
         battle.OnClick += () => lobby.OnBattle();
         lobby.BtnBattle = battle;
         var cost = UiKit.Rect(RectTransform.Of(battle.SceneObject), "Cost", new Vector2(1f, 1f), new Vector2(120f, 56f), new Vector2(-40f, 4f));
