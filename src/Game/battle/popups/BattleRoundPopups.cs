@@ -100,6 +100,7 @@ public static class BattleRoundPopups
         var ring = UiKit.Image(clock, "ItemFrame_Tier3", ImageType.Sliced);
         ring.Color = new Color(1f, 0.75f, 0.6f);
         popup.RemaindTimeNum = UiKit.Text(clock, "RemaindTimeNum", string.Empty, 110f, new Vector2(0.5f, 0.5f), new Vector2(200f, 150f), new Vector2(0f, 4f), bold: true);
+        popup.Message = MessageLine(frame, new Vector2(620f, 64f), new Vector2(0f, -100f));
         popup.RebirthCountNum = UiKit.Text(frame, "RebirthCountNum", string.Empty, 32f, new Vector2(0.5f, 1f), new Vector2(600f, 46f), new Vector2(0f, -392f));
         popup.TextWaitingVideo = UiKit.Text(frame, "TextWaitingVideo", "BUTTON_WATCH_AD", 28f, new Vector2(0.5f, 1f), new Vector2(600f, 40f), new Vector2(0f, -430f),
             color: new Color(0.6f, 0.95f, 1f));

@@ -10,16 +10,16 @@ using HexHoldout.UI;
 namespace HexHoldout.Game.Tests.RoundPopups;
 
 /// <summary>
-/// The in-battle shop as built, on the interface frame: what a purchase shows and where, and a
-/// sold-out box, read from the elements' screen rectangles.
+/// The round popups as built, on the interface frame: where the shop's purchase and the revive
+/// offer's gem shortage are told, and a sold-out box, read from the elements' screen rectangles.
 /// </summary>
-public sealed class ShopPopupLayoutTests : IDisposable
+public sealed class RoundPopupLayoutTests : IDisposable
 {
     private readonly ItemFixture items_ = new();
     private readonly UiFrameFixture fx_;
     private readonly TestPurse purse_ = new() { CurrentMedal = 20 };
 
-    public ShopPopupLayoutTests()
+    public RoundPopupLayoutTests()
     {
         items_.Host.Dispose();
         fx_ = new UiFrameFixture();
@@ -102,5 +102,29 @@ public sealed class ShopPopupLayoutTests : IDisposable
         // The other boxes still sell.
         Assert.True(popup.ItemBoxes[1].BtnBuy!.SceneObject.ActiveSelf);
         Assert.False(popup.ItemBoxes[1].SoldOut!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_gem_shortage_on_the_revive_offer_is_told_between_its_title_and_its_countdown_and_revives_nothing()
+    {
+        purse_.Gem = 0;
+        int revived = 0;
+        var popup = BattleRoundPopups.OpenRebirth(fx_.UI, 1, 10f, 20, 10, () => revived++, () => { }, purse_)!;
+        fx_.Frames(2);
+        fx_.Click(popup.BtnRebirthGem!);
+
+        Assert.Equal(0, revived);
+        var line = popup.Message!;
+        Assert.True(line.IsShowing);
+        Assert.Equal(LocalizeString.Find(BattlePopupMessages.GemShortage), line.Text);
+        Assert.False(fx_.UI.GameMessage!.IsShowing, "the scene's banner lies across the offer's title ribbon");
+        fx_.Seconds(0.5f);
+        var at = ScreenRect(line.SceneObject);
+        Assert.True(Inside(at, ScreenRect(popup.SceneObject)), $"the message line {at} leaves the card");
+        foreach (var name in new[] { "Header", "Countdown" })
+        {
+            var other = ScreenRect(popup.SceneObject.Transform.Find(name)!.SceneObject);
+            Assert.False(at.Overlaps(other), $"the message line {at} lies over the {name} {other}");
+        }
     }
 }
