@@ -26,6 +26,9 @@ public sealed partial class LobbyScene : Component
     public const float CameraSize = 7f;
     public const float StartDelay = 0.1f;
 
+    /// <summary>Starts the line logged whenever the stage card shows a stage (1-based).</summary>
+    public const string StageShownLog = "Lobby shows stage ";
+
     public Camera? MainCamera { get; private set; }
     public StateMachine<LobbyScene>? StateMachine { get; private set; }
 
@@ -150,6 +153,7 @@ public sealed partial class LobbyScene : Component
         var sprite = StageSelectWindow.LoadStageSprite(stage);
         if (Background != null && sprite != null) Background.Sprite = sprite;
         StageSelectWindow?.Show(stageNo, stages.Count, stage, sprite, locked);
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}{1} of {2}{3}", StageShownLog, stageNo + 1, stages.Count, locked ? ", locked" : ""));
     }
 
     /// <summary>Stage 0 is always open; stage n is locked while stage n - 1 is not cleared.</summary>

@@ -30,6 +30,8 @@ public static class LobbySceneLayout
     private const int GridColumns = 5;
 
     private const float MainButtonX = 120f, MainButtonStep = 192f, MainButtonY = 80f;
+    // The battle button's offset from the view's bottom-right corner (as built in BuildMainButtons).
+    private static readonly Vector2 BattleButtonOffset = new(-310f, 96f);
     private const float DeckToggleX = 80f, DeckToggleStep = 164f;
     private static readonly Vector2 DeckTogglesSize = new(1120f, 110f), DeckTogglesOffset = new(580f, -80f);
 
@@ -37,6 +39,9 @@ public static class LobbySceneLayout
 
     /// <summary>The deck button of the main buttons.</summary>
     public static Vector2 DeckButtonViewPosition => new(MainButtonX, 1080f - MainButtonY);
+
+    /// <summary>The battle button, bottom right.</summary>
+    public static Vector2 BattleButtonViewPosition => new(1920f + BattleButtonOffset.X, 1080f - BattleButtonOffset.Y);
 
     /// <summary>Deck toggle <paramref name="deck"/> while a deck is edited.</summary>
     public static Vector2 DeckToggleViewPosition(int deck) =>

@@ -99,6 +99,9 @@ public static class SkillTiles
         for (int i = 0; i < tiles.Count; i++) tiles[i].SetColor(color, during);
     }
 
-    /// <summary>The red the area skills flash their tiles with.</summary>
-    public static readonly Color Red = new(1f, 0f, 0f, 1f);
+    /// <summary>
+    /// The red the area skills flash their tiles with: translucent, so that on a fight's hidden
+    /// battle map the stage picture and the feet of the figures still show through the area.
+    /// </summary>
+    public static readonly Color Red = new(1f, 0.18f, 0.12f, 0.6f);
 }

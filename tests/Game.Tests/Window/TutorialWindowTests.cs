@@ -108,7 +108,7 @@ public sealed class TutorialWindowTests
     }
 
     /// <summary>Writes the replay file's lines: a move before every press so the pointer is there.</summary>
-    private sealed class ScriptWriter
+    internal sealed class ScriptWriter
     {
         public List<string> Lines { get; } = new();
 

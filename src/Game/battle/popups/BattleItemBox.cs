@@ -91,10 +91,11 @@ public sealed class BattleItemBox : Component
             box.TextPrice = UiKit.Text(buyRt, "TextPrice", string.Empty, 38f, new Vector2(0.5f, 0.5f), new Vector2(100f, 60f), new Vector2(28f, 2f), bold: true);
             box.SoldOut = UiKit.Rect(root.RectTransform, "SoldOut", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
             box.SoldOut.Stretch();
-            var cover = UiKit.Image(box.SoldOut, null, raycast: true);
-            cover.Sprite = Sprite.FromTexture(Texture.White);
+            // The box's own panel, darkened: the cover keeps its rounded corners.
+            var cover = UiKit.Image(box.SoldOut, "Panel_Light", ImageType.Sliced, raycast: true);
             cover.Color = new Color(0.08f, 0.08f, 0.1f, 0.62f);
-            var stamp = UiKit.Panel(box.SoldOut, "Stamp", "Panel", new Vector2(0.5f, 0.5f), new Vector2(280f, 84f), new Vector2(0f, -40f));
+            // The stamp takes the price button's place, so the name and description stay readable.
+            var stamp = UiKit.Panel(box.SoldOut, "Stamp", "Panel", new Vector2(0.5f, 0f), new Vector2(260f, 84f), new Vector2(0f, 58f));
             UiKit.Text(stamp.RectTransform, "Text", "LABEL_SOLD_OUT", 40f, new Vector2(0.5f, 0.5f), new Vector2(260f, 60f), new Vector2(0f, 2f), bold: true)
                 .Color = new Color(1f, 0.55f, 0.45f);
             box.SoldOut.SceneObject.SetActive(false);

@@ -81,12 +81,19 @@ public sealed class AdsManagerVideos : IRewardedVideos
     }
 }
 
-/// <summary>Where the popups' messages go: the scene's banner, already localized.</summary>
+/// <summary>
+/// Where the popups' messages go, already localized: the popup's own message line when it has one
+/// (the scene's banner would lie across the popup's title ribbon), else the scene's banner.
+/// </summary>
 public static class BattlePopupMessages
 {
     public const string BuyComplete = "SHOP_BUY_COMPLETE";
     public const string GemShortage = "MESSAGE_GEM_SHORTAGE";
     public const string MedalShortage = "MESSAGE_MEDAL_SHORTAGE";
 
-    public static void Show(string key) => UIManager.Current?.ShowMessage(LocalizeString.Find(key));
+    public static void Show(string key, GameMessage? line = null)
+    {
+        if (line != null) line.ShowMessage(LocalizeString.Find(key), UIManager.MessageSeconds);
+        else UIManager.Current?.ShowMessage(LocalizeString.Find(key));
+    }
 }

@@ -36,6 +36,9 @@ public sealed class BattleRebirthPopup : PopupBase
     public Button? BtnRebirthAd;
     public Label? RemaindTimeNum;
     public Label? RebirthCountNum;
+
+    /// <summary>The card's own message line ("not enough gems"), between the title ribbon and the countdown.</summary>
+    public GameMessage? Message;
     public Label? AddMedalInGemButton;
     public Label? AddMedalInFreeButton;
     public Label? TextNeedGem;
@@ -87,7 +90,7 @@ public sealed class BattleRebirthPopup : PopupBase
     public void OnRebirthGem()
     {
         if (Session == null || !Session.IsOpen) return;
-        if (!Session.OnRebirthGem()) BattlePopupMessages.Show(BattlePopupMessages.GemShortage);
+        if (!Session.OnRebirthGem()) BattlePopupMessages.Show(BattlePopupMessages.GemShortage, Message);
     }
 
     /// <summary>The video button; false when a request is already on its way or no video service exists.</summary>

@@ -61,6 +61,8 @@ public static class BattleRoundPopups
         var popup = frame.SceneObject.AddComponent<BattleShopPopup>();
         popup.BtnClose = close;
         popup.MedalNum = MedalCounter(frame, new Vector2(0f, 1f), new Vector2(200f, -128f));
+        // Right of the medals, between the title ribbon and the boxes.
+        popup.Message = MessageLine(frame, new Vector2(660f, 72f), new Vector2(180f, -128f));
         for (int i = 0; i < BattleShopPopup.ItemMax; i++)
             popup.ItemBoxes.Add(BattleItemBox.Build(frame, "ItemBox_" + i, new Vector2((i - 1) * 370f, -20f), shop: true));
 
@@ -98,6 +100,7 @@ public static class BattleRoundPopups
         var ring = UiKit.Image(clock, "ItemFrame_Tier3", ImageType.Sliced);
         ring.Color = new Color(1f, 0.75f, 0.6f);
         popup.RemaindTimeNum = UiKit.Text(clock, "RemaindTimeNum", string.Empty, 110f, new Vector2(0.5f, 0.5f), new Vector2(200f, 150f), new Vector2(0f, 4f), bold: true);
+        popup.Message = MessageLine(frame, new Vector2(620f, 64f), new Vector2(0f, -100f));
         popup.RebirthCountNum = UiKit.Text(frame, "RebirthCountNum", string.Empty, 32f, new Vector2(0.5f, 1f), new Vector2(600f, 46f), new Vector2(0f, -392f));
         popup.TextWaitingVideo = UiKit.Text(frame, "TextWaitingVideo", "BUTTON_WATCH_AD", 28f, new Vector2(0.5f, 1f), new Vector2(600f, 40f), new Vector2(0f, -430f),
             color: new Color(0.6f, 0.95f, 1f));
@@ -119,6 +122,20 @@ public static class BattleRoundPopups
 
         popup.BtnGiveUp = UiKit.Button(frame, "BtnGiveUp", "BUTTON_GIVE_UP", "Button_Red", new Vector2(0.5f, 0f), new Vector2(300f, 80f), new Vector2(0f, 62f));
         return frame.SceneObject;
+    }
+
+    // A popup's own message banner: hidden until a message pops it in, gone again after its time.
+    private static GameMessage MessageLine(RectTransform frame, Vector2 size, Vector2 offset)
+    {
+        var rt = UiKit.Rect(frame, "Message", new Vector2(0.5f, 1f), size, offset);
+        var message = rt.SceneObject.AddComponent<GameMessage>();
+        message.Background = UiKit.Image(rt, "MessageBanner", ImageType.Sliced);
+        message.Msg = UiKit.Text(rt, "Msg", string.Empty, 32f, new Vector2(0.5f, 0.5f), new Vector2(size.X - 60f, size.Y - 16f), new Vector2(0f, 2f), bold: true);
+        message.Msg.BestFit = true;
+        message.Msg.MinFontSize = 20f;
+        message.Msg.MaxFontSize = 32f;
+        rt.SceneObject.SetActive(false);
+        return message;
     }
 
     private static Label MedalCounter(RectTransform frame, Vector2 anchor, Vector2 offset)

@@ -38,6 +38,9 @@ public sealed class BattleShopPopup : PopupBase
     public Label? TextUpgradeCost;
     public Label? TextShopTier;
 
+    /// <summary>The card's own message line ("Purchase complete!"), in the band beside the medals.</summary>
+    public GameMessage? Message;
+
     public Action<ItemData>? BuyItemAction { get; private set; }
 
     public Action? OnClosed { get; private set; }
@@ -114,7 +117,7 @@ public sealed class BattleShopPopup : PopupBase
     public bool OnBuyItem(int position)
     {
         if (Session == null || !Session.Buy(position)) return false;
-        BattlePopupMessages.Show(BattlePopupMessages.BuyComplete);
+        BattlePopupMessages.Show(BattlePopupMessages.BuyComplete, Message);
         return true;
     }
 
