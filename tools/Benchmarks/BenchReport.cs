@@ -5,6 +5,20 @@ namespace HexHoldout.Benchmarks;
 /// <summary>Times repeated runs and prints median, 90th percentile and allocations per run.</summary>
 public sealed class BenchReport
 {
+    public BenchReport(IReadOnlyDictionary<string, string>? options = null, TextWriter? output = null)
+    {
+        Options = options ?? new Dictionary<string, string>();
+        Output = output ?? Console.Out;
+    }
+
+    /// <summary>The command line's options, by name without the dashes ("runs" for --runs).</summary>
+    public IReadOnlyDictionary<string, string> Options { get; }
+
+    public TextWriter Output { get; }
+
+    /// <summary>The runner's exit code: 0 unless a benchmark found a fault (the soak's failed checks).</summary>
+    public int ExitCode { get; set; }
+
     /// <summary>Warms up, then times <paramref name="iterations"/> runs of the action.</summary>
     public (double MedianMicros, double P90Micros, double BytesPerRun) Measure(string label, Action action, int iterations = 2000, int warmup = 200)
     {
@@ -28,7 +42,7 @@ public sealed class BenchReport
         return (median, p90, perRun);
     }
 
-    public void Line(string text) => Console.WriteLine(text);
+    public void Line(string text) => Output.WriteLine(text);
 
     /// <summary>Smallest, median and 90th percentile of the samples (which it sorts).</summary>
     public static (double Min, double Median, double P90) Spread(double[] samples)
