@@ -66,6 +66,11 @@ public sealed class SoakBenchmark : IBenchmark
         });
         wall.Stop();
         SoakTable.Print(report, options, results, wall.Elapsed.TotalSeconds);
+        if (report.Options.TryGetValue("save", out var save) && save.Length > 0)
+        {
+            File.WriteAllLines(save, results.OrderBy(r => r.Stage).ThenBy(r => r.Seed).ThenBy(r => r.Deck).SelectMany(SoakLines.Format));
+            report.Line($"every run's line written to {save}");
+        }
         var failures = results.SelectMany(r => r.Failures).ToList();
         int unfinished = results.Count(r => r.Outcome is SoakResult.Unfinished or SoakResult.Crashed);
         if (failures.Count == 0 && workerFaults.Count == 0)

@@ -5,7 +5,7 @@ namespace HexHoldout.Benchmarks.Soak;
 /// <summary>
 /// The soak's command line: --stages a-b (or one number), --runs N seeds per stage, or --seeds a-b
 /// for the exact seeds, --decks new|grown|both, --workers N (at most <see cref="MaxWorkers"/>),
-/// and --worker, with which a process plays its stage itself and prints one line per run.
+/// --save FILE to keep every run's line, and --worker, with which a process plays its stage itself and prints one line per run.
 /// </summary>
 public sealed record SoakOptions(int FirstStage, int LastStage, int FirstSeed, int LastSeed, IReadOnlyList<SoakDeck> Decks, int Workers, bool Worker)
 {

@@ -27,8 +27,8 @@ public sealed record SoakResult(int Stage, SoakDeck Deck, int Seed, string Outco
 
 /// <summary>
 /// One stage played to its end by the autoplay, headless at 60 frames a second, on a new
-/// account with the chosen deck. The board is checked each time a ready phase hands over to a
-/// fight and each time a fight is over; errors logged and exceptions thrown count as faults too.
+/// account with the chosen deck, watched by <see cref="SoakWatch"/>; an exception thrown counts
+/// as a fault too.
 /// </summary>
 public static class SoakRun
 {
@@ -40,96 +40,53 @@ public static class SoakRun
     public static SoakResult Play(int stage, SoakDeck deck, int seed)
     {
         var failures = new List<SoakFailure>();
-        var errors = new ErrorSink();
-        int round = 0, frames = 0, stageRounds = 0;
-        void Fail(string what) => failures.Add(new SoakFailure(stage, deck, seed, round, what));
+        int frames = 0, stageRounds = 0;
+        var watch = new SoakWatch();
+        void Fail(int round, string what) => failures.Add(new SoakFailure(stage, deck, seed, round, what));
 
         StageAutoplay? auto = null;
         var wall = Stopwatch.StartNew();
-        Log.AddSink(errors);
         using var host = new HeadlessHost(seed, FrameTime);
         try
         {
             EngineSetup.Initialize(host.Loop, audio: null, new NullRenderBackend(), logToFile: false);
-            GameScene? scene = null;
-            bool fightOver = false;
             GameSceneLayout.Register(host.Loop, stage, s =>
             {
-                scene = s;
                 StageAutoplay.Attach(s);
                 auto = s.SceneObject.GetComponent<StageAutoplay>();
                 s.PlayMusic = s.PlaySound = _ => { };
-                s.RoundEnded += (_, _) => fightOver = true;
+                watch.Attach(s, DataManager.Instance);
             });
             _ = AppMgr.Instance;
             SoakDecks.Apply(DataManager.Instance, deck, stage);
-            if (!host.Loop.Scenes.Load(SceneNames.GameScene) || scene == null || auto == null) throw new InvalidOperationException("the stage scene did not load");
+            if (!host.Loop.Scenes.Load(SceneNames.GameScene) || auto == null) throw new InvalidOperationException("the stage scene did not load");
+            stageRounds = DataManager.Instance.StageObjects[stage - 1].StageRoundInfos.Count;
 
-            bool fighting = false;
-            stageRounds = scene.Data.StageObjects[stage - 1].StageRoundInfos.Count;
             while (auto.StageWon == null && frames < MaxFrames)
             {
                 host.Loop.Step(FrameTime);
                 frames++;
-                foreach (var line in errors.Take()) Fail("error logged: " + line);
-                if (!scene.IsStarted) continue;
-                round = scene.CurrentStageRound + 1;
-                bool nowFighting = scene.StateMachine.CurrentState is BattleGameState;
-                if (nowFighting && !fighting) Report(SoakChecks.Board(scene, DataManager.Instance), "at the fight's start");
-                fighting = nowFighting;
-                if (fightOver && !nowFighting)
-                {
-                    fightOver = false;
-                    Report(SoakChecks.AfterBattle(scene, DataManager.Instance), "after the fight");
-                }
+                watch.AfterFrame();
             }
-            if (auto.StageWon == null) Fail($"unfinished after {frames} frames");
+            if (auto.StageWon == null) watch.Fail($"unfinished after {frames} frames");
         }
         catch (Exception e)
         {
-            Fail($"{e.GetType().Name}: {e.Message} at {FirstFrame(e)}");
+            Fail(watch.Round, $"{e.GetType().Name}: {e.Message} at {FirstFrame(e)}");
         }
         finally
         {
             try { EngineSetup.Shutdown(host.Loop); }
-            catch (Exception e) { Fail($"shutdown threw {e.GetType().Name}: {e.Message}"); }
-            Log.RemoveSink(errors);
-            foreach (var line in errors.Take()) Fail("error logged: " + line);
+            catch (Exception e) { Fail(watch.Round, $"shutdown threw {e.GetType().Name}: {e.Message}"); }
+            watch.Dispose();
+            foreach (var (round, what) in watch.Faults) Fail(round, what);
         }
         wall.Stop();
         string outcome = auto?.StageWon switch { true => SoakResult.Cleared, false => SoakResult.Failed, null => auto == null ? SoakResult.Crashed : SoakResult.Unfinished };
         return new SoakResult(stage, deck, seed, outcome, stageRounds, auto?.RoundsPlayed ?? 0, auto?.RoundsWon ?? 0, auto?.Rebirths ?? 0, frames,
-            wall.Elapsed.TotalSeconds, failures);
-
-        void Report(List<string> faults, string when)
-        {
-            foreach (var f in faults) Fail($"{f} ({when})");
-        }
+            wall.Elapsed.TotalSeconds, failures.OrderBy(f => f.Round).ToList());
     }
 
     private static string FirstFrame(Exception e) =>
         e.StackTrace?.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim() ?? "?";
-
-    /// <summary>Keeps the error lines logged since the last look.</summary>
-    private sealed class ErrorSink : ILogSink
-    {
-        private readonly object gate_ = new();
-        private readonly List<string> lines_ = new();
-
-        public void Write(LogLevel level, string message)
-        {
-            if (level != LogLevel.Error) return;
-            lock (gate_) lines_.Add(message.Split('\n')[0].Trim());
-        }
-
-        public List<string> Take()
-        {
-            lock (gate_)
-            {
-                var copy = new List<string>(lines_);
-                lines_.Clear();
-                return copy;
-            }
-        }
-    }
 }
