@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using HexHoldout.Benchmarks.Soak;
@@ -53,8 +54,9 @@ public sealed class SoakBenchmark : IBenchmark
         var results = new List<SoakResult>();
         var workerFaults = new List<string>();
         var gate = new object();
-        var stages = Enumerable.Range(options.FirstStage, options.StageSpan).Reverse().ToList(); // the long stages first
-        Parallel.ForEach(stages, new ParallelOptions { MaxDegreeOfParallelism = options.Workers }, stage =>
+        var stages = Enumerable.Range(options.FirstStage, options.StageSpan).Reverse().ToList();
+        // Handed out one at a time in order, so the long stages start first.
+        Parallel.ForEach(Partitioner.Create(stages, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = options.Workers }, stage =>
         {
             var (runs, faults, seconds) = RunWorkerProcess(options, stage);
             lock (gate)

@@ -12,14 +12,18 @@ namespace HexHoldout.Benchmarks.Soak;
 /// </summary>
 public sealed class SoakWatch : IDisposable
 {
-    private readonly ErrorSink errors_ = new();
+    private readonly ErrorSink errors_;
     private GameScene? scene_;
     private DataManager? data_;
     private bool fighting_;
     private bool fightOver_;
 
     /// <summary>Starts listening to the log at once, so that errors before the scene is built count too.</summary>
-    public SoakWatch() => Log.AddSink(errors_);
+    public SoakWatch()
+    {
+        errors_ = new ErrorSink(() => Round);
+        Log.AddSink(errors_);
+    }
 
     /// <summary>The scene to watch, once it is built.</summary>
     public void Attach(GameScene scene, DataManager data)
@@ -65,7 +69,7 @@ public sealed class SoakWatch : IDisposable
 
     private void TakeErrors()
     {
-        foreach (var line in errors_.Take()) Fail("error logged: " + line);
+        foreach (var (round, line) in errors_.Take()) Faults.Add((round, "error logged: " + line));
     }
 
     public void Dispose()
@@ -75,23 +79,23 @@ public sealed class SoakWatch : IDisposable
         if (scene_ != null) scene_.RoundEnded -= OnRoundEnded;
     }
 
-    /// <summary>Keeps the error lines logged since the last look.</summary>
-    private sealed class ErrorSink : ILogSink
+    /// <summary>Keeps the error lines logged since the last look, each with the round it was logged in.</summary>
+    private sealed class ErrorSink(Func<int> round) : ILogSink
     {
         private readonly object gate_ = new();
-        private readonly List<string> lines_ = new();
+        private readonly List<(int Round, string Line)> lines_ = new();
 
         public void Write(LogLevel level, string message)
         {
             if (level != LogLevel.Error) return;
-            lock (gate_) lines_.Add(message.Split('\n')[0].Trim());
+            lock (gate_) lines_.Add((round(), message.Split('\n')[0].Trim()));
         }
 
-        public List<string> Take()
+        public List<(int Round, string Line)> Take()
         {
             lock (gate_)
             {
-                var copy = new List<string>(lines_);
+                var copy = new List<(int, string)>(lines_);
                 lines_.Clear();
                 return copy;
             }
