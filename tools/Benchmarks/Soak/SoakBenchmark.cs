@@ -50,6 +50,8 @@ public sealed class SoakBenchmark : IBenchmark
     {
         report.Line(string.Create(CultureInfo.InvariantCulture,
             $"soak: stages {options.FirstStage}-{options.LastStage} x seeds {options.FirstSeed}-{options.LastSeed} x decks {string.Join(", ", options.Decks.Select(SoakDecks.Name))} = {options.RunCount} stage runs, {options.Workers} worker processes at a time"));
+        report.Line("  new deck: the starting deck at level 1; grown deck: the same heroes at the stage's expected level (content/ROSTER.md), " +
+            "awakened as far as the level allows, the attack passive chosen");
         var wall = Stopwatch.StartNew();
         var results = new List<SoakResult>();
         var workerFaults = new List<string>();
