@@ -79,7 +79,8 @@ public sealed class SoakTests
     {
         var clean = new SoakResult(4, SoakDeck.New, 3, SoakResult.Cleared, 3, 3, 3, 0, 2400, 0.625, Array.Empty<SoakFailure>());
         var faulty = new SoakResult(19, SoakDeck.Grown, 25, SoakResult.Failed, 5, 4, 2, 2, 9000, 1.5,
-            new[] { new SoakFailure(19, SoakDeck.Grown, 25, 2, "error logged: a\tb\nc"), new SoakFailure(19, SoakDeck.Grown, 25, 4, "medals are -3") });
+            new[] { new SoakFailure(19, SoakDeck.Grown, 25, 2, "error logged: a\tb\nc"), new SoakFailure(19, SoakDeck.Grown, 25, 4, "medals are -3") })
+        { Warnings = new Dictionary<string, int> { ["Zombie_# = Tile_# no SearchTile"] = 7, ["slow"] = 1 } };
         var lines = SoakLines.Format(clean).Concat(new[] { "a line of something else" }).Concat(SoakLines.Format(faulty)).ToList();
         var other = new List<string>();
 
@@ -89,7 +90,8 @@ public sealed class SoakTests
         Assert.Equal(2, back.Count);
         foreach (var (sent, read) in new[] { clean, faulty }.Zip(back))
         {
-            Assert.Equal(sent with { Failures = read.Failures }, read);
+            Assert.Equal(sent with { Failures = read.Failures, Warnings = read.Warnings }, read);
+            Assert.Equal(sent.Warnings.OrderBy(w => w.Key), read.Warnings.OrderBy(w => w.Key));
             Assert.Equal(sent.Failures.Select(f => f with { What = f.What.Replace('\t', ' ').Replace('\n', ' ') }), read.Failures);
         }
     }

@@ -23,6 +23,9 @@ public sealed record SoakResult(int Stage, SoakDeck Deck, int Seed, string Outco
     public const string Crashed = "crashed";
 
     public bool Won => Outcome == Cleared;
+
+    /// <summary>Warnings logged in the run (not faults), by their text with the numbers taken out.</summary>
+    public IReadOnlyDictionary<string, int> Warnings { get; init; } = new Dictionary<string, int>();
 }
 
 /// <summary>
@@ -84,7 +87,8 @@ public static class SoakRun
         wall.Stop();
         string outcome = auto?.StageWon switch { true => SoakResult.Cleared, false => SoakResult.Failed, null => auto == null ? SoakResult.Crashed : SoakResult.Unfinished };
         return new SoakResult(stage, deck, seed, outcome, stageRounds, auto?.RoundsPlayed ?? 0, auto?.RoundsWon ?? 0, auto?.Rebirths ?? 0, frames,
-            wall.Elapsed.TotalSeconds, failures.OrderBy(f => f.Round).ToList());
+            wall.Elapsed.TotalSeconds, failures.OrderBy(f => f.Round).ToList())
+        { Warnings = watch.Warnings };
     }
 
     private static string FirstFrame(Exception e) =>

@@ -18,6 +18,12 @@ public static class SoakTable
             var (smin, smedian, sp90) = BenchReport.Spread(results.Where(r => r.WallSeconds > 0).Select(r => r.Frames * SoakRun.FrameTime / r.WallSeconds).ToArray());
             report.Line(string.Create(inv, $"wall seconds per run: min {min:F2}, median {median:F2}, p90 {p90:F2}; game speed per run: min {smin:F0}x, median {smedian:F0}x, p90 {sp90:F0}x"));
         }
+        var warnings = new Dictionary<string, int>();
+        foreach (var r in results)
+            foreach (var (kind, n) in r.Warnings) warnings[kind] = warnings.GetValueOrDefault(kind) + n;
+        report.Line(string.Create(inv, $"warnings logged (not faults): {warnings.Values.Sum()} of {warnings.Count} kinds in {results.Count(r => r.Warnings.Count > 0)} runs"));
+        foreach (var (kind, n) in warnings.OrderByDescending(w => w.Value).ThenBy(w => w.Key, StringComparer.Ordinal).Take(5))
+            report.Line(string.Create(inv, $"  {n,7} x {kind}"));
         report.Line("");
         report.Line("| Stage | Rounds | New deck: cleared | rounds won | Grown deck | cleared | rounds won | Faults |");
         report.Line("|---|---|---|---|---|---|---|---|");

@@ -33,6 +33,9 @@ public sealed class SoakWatch : IDisposable
         scene.RoundEnded += OnRoundEnded;
     }
 
+    /// <summary>Warnings logged (not faults), counted by their text with the numbers taken out.</summary>
+    public IReadOnlyDictionary<string, int> Warnings => errors_.Warnings;
+
     /// <summary>The faults found so far: round, what.</summary>
     public List<(int Round, string What)> Faults { get; } = new();
 
@@ -79,14 +82,29 @@ public sealed class SoakWatch : IDisposable
         if (scene_ != null) scene_.RoundEnded -= OnRoundEnded;
     }
 
-    /// <summary>Keeps the error lines logged since the last look, each with the round it was logged in.</summary>
+    /// <summary>
+    /// Keeps the error lines logged since the last look, each with the round it was logged in,
+    /// and counts the warnings.
+    /// </summary>
     private sealed class ErrorSink(Func<int> round) : ILogSink
     {
         private readonly object gate_ = new();
         private readonly List<(int Round, string Line)> lines_ = new();
+        private readonly Dictionary<string, int> warnings_ = new();
+
+        public IReadOnlyDictionary<string, int> Warnings
+        {
+            get { lock (gate_) return new Dictionary<string, int>(warnings_); }
+        }
 
         public void Write(LogLevel level, string message)
         {
+            if (level == LogLevel.Warning)
+            {
+                string kind = SoakLines.WithoutNumbers(message.Split('\n')[0].Trim());
+                lock (gate_) warnings_[kind] = warnings_.GetValueOrDefault(kind) + 1;
+                return;
+            }
             if (level != LogLevel.Error) return;
             lock (gate_) lines_.Add((round(), message.Split('\n')[0].Trim()));
         }
