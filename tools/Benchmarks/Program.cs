@@ -1,6 +1,9 @@
 namespace HexHoldout.Benchmarks;
 
-/// <summary>A measurement run by name: dotnet run -c Release --project tools/Benchmarks -- NAME.</summary>
+/// <summary>
+/// A measurement run by name: dotnet run -c Release --project tools/Benchmarks -- NAME. Options
+/// ("--runs 5") follow the names; each benchmark reads the ones it knows from the report.
+/// </summary>
 public interface IBenchmark
 {
     string Name { get; }
@@ -38,21 +41,22 @@ public static class Program
             PrintList(output, all);
             return Listed;
         }
-        var unknown = args.Where(a => !all.Any(b => string.Equals(b.Name, a, StringComparison.OrdinalIgnoreCase))).ToList();
+        var (names, options) = SplitOptions(args);
+        var unknown = names.Where(a => !all.Any(b => string.Equals(b.Name, a, StringComparison.OrdinalIgnoreCase))).ToList();
         if (unknown.Count > 0)
         {
             output.WriteLine($"unknown benchmark: {string.Join(", ", unknown)}");
             PrintList(output, all);
             return UnknownName;
         }
-        var chosen = all.Where(b => args.Contains(b.Name, StringComparer.OrdinalIgnoreCase)).ToList();
+        var chosen = all.Where(b => names.Contains(b.Name, StringComparer.OrdinalIgnoreCase)).ToList();
         // Checked before anything runs, so a run of several does not stop halfway.
         if (chosen.Any(b => b.NeedsDisplay) && !DisplayCheck.Usable(environment))
         {
             output.WriteLine(DisplayCheck.Message);
             return DisplayCheck.ExitCode;
         }
-        var report = new BenchReport();
+        var report = new BenchReport(options, output);
         foreach (var b in chosen)
         {
             output.WriteLine($"== {b.Name}");
@@ -63,7 +67,28 @@ public static class Program
                 return DisplayCheck.ExitCode;
             }
         }
-        return 0;
+        return report.ExitCode;
+    }
+
+    /// <summary>
+    /// The names, and the options with their values: an argument starting with "--" is an
+    /// option, and the argument after it is its value unless that is an option too.
+    /// </summary>
+    public static (List<string> Names, Dictionary<string, string> Options) SplitOptions(IReadOnlyList<string> args)
+    {
+        var names = new List<string>();
+        var options = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (!args[i].StartsWith("--", StringComparison.Ordinal))
+            {
+                names.Add(args[i]);
+                continue;
+            }
+            bool hasValue = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
+            options[args[i][2..]] = hasValue ? args[++i] : "";
+        }
+        return (names, options);
     }
 
     /// <summary>Every benchmark in this assembly, by name.</summary>
@@ -76,7 +101,7 @@ public static class Program
 
     private static void PrintList(TextWriter output, IReadOnlyList<IBenchmark> all)
     {
-        output.WriteLine("usage: dotnet run -c Release --project tools/Benchmarks -- NAME [NAME...]");
+        output.WriteLine("usage: dotnet run -c Release --project tools/Benchmarks -- NAME [NAME...] [--OPTION VALUE...]");
         output.WriteLine("benchmarks:");
         foreach (var b in all)
             output.WriteLine(b.NeedsDisplay ? $"  {b.Name,-12} needs a display (xvfb-run -a -s \"-screen 0 1920x1080x24\")" : $"  {b.Name}");

@@ -10,8 +10,9 @@ namespace HexHoldout.DevTools;
 /// <summary>
 /// A developer's player for the stage battle (--autoplay): in every ready phase it acts through
 /// the placement interface's public operations, one step at a time (use items, equip hero items,
-/// merge equal pairs, draw while medals allow, extend the area, fill it), buys the cheapest item
-/// it can afford in the shop, takes the first supply and every rebirth, then starts the fight.
+/// merge equal pairs, extend the area while a hero waits beside a full one, draw while medals
+/// allow, fill it), buys the cheapest item it can afford in the shop, takes the first supply and
+/// every rebirth, then starts the fight.
 /// It logs one line per round and one at the stage's end.
 /// </summary>
 public sealed class StageAutoplay : Component, IBattleRoundPopups
@@ -78,7 +79,8 @@ public sealed class StageAutoplay : Component, IBattleRoundPopups
             scene.OnShop();
             return true;
         }
-        if (area.SpawnTileMap.GetEmptyTile() != null && area.CurrentMedal >= area.SpawnPrice && area.OnBtnSpawn()) return true;
+        // A hero waiting for a place beside a full area gets one before more are drawn: drawing
+        // first would spend the medals on heroes that only wait.
         var info = area.AreaInfo;
         int waiting = area.SpawnTileMap.Characters.Count;
         if (waiting > 0 && area.BatchTileMap.GetHumanCount() >= area.BattleCountMax && info.CurrentBattleAreaMax < info.MaxBattleArea
@@ -87,7 +89,7 @@ public sealed class StageAutoplay : Component, IBattleRoundPopups
             area.OnBtnBattleRangeExtra();
             return true;
         }
-        return false;
+        return area.SpawnTileMap.GetEmptyTile() != null && area.CurrentMedal >= area.SpawnPrice && area.OnBtnSpawn();
     }
 
     private static bool UseOrEquipItem(BattleReadyArea area)
