@@ -48,8 +48,6 @@ public sealed class GameClock
     public void UseRealtimeSource(Func<double> source) => realtime_ = source;
 
     internal void AdvanceManualRealtime(double seconds) => manualRealtime_ += seconds;
-
-    internal void SetManualRealtime(double seconds) => manualRealtime_ = seconds;
 }
 
 /// <summary>Shortcut to the running engine's clocks.</summary>

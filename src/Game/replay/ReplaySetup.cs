@@ -15,26 +15,9 @@ public sealed class ReplayHero
     [JsonRequired, JsonPropertyName("attributes")] public int[] Attributes { get; set; } = { -1, -1, -1, -1 };
 }
 
-/// <summary>The clock readings at the run's start, kept exactly (see <see cref="ClockState"/>).</summary>
-public sealed class ReplayClock
-{
-    [JsonRequired, JsonPropertyName("game")] public float GameTime { get; set; }
-    [JsonRequired, JsonPropertyName("unscaled")] public float UnscaledTime { get; set; }
-    [JsonRequired, JsonPropertyName("fixed")] public float FixedTime { get; set; }
-    [JsonRequired, JsonPropertyName("real")] public double Realtime { get; set; }
-    [JsonRequired, JsonPropertyName("accumulator")] public float FixedAccumulator { get; set; }
-
-    public static ReplayClock From(ClockState s) => new()
-    {
-        GameTime = s.GameTime, UnscaledTime = s.UnscaledTime, FixedTime = s.FixedTime, Realtime = s.Realtime, FixedAccumulator = s.FixedAccumulator,
-    };
-
-    public ClockState ToState() => new(GameTime, UnscaledTime, FixedTime, Realtime, FixedAccumulator);
-}
-
 /// <summary>
 /// Everything a stage run depends on besides the player's input: the stage, the random seed, the
-/// frame step, the battle speed, the clock, and the parts of the player's record the battle reads
+/// frame step, the battle speed and the parts of the player's record the battle reads
 /// (the deck with its heroes' levels and awakening, the gems a rebirth is paid with, whether the
 /// stage was cleared before).
 /// </summary>
@@ -47,7 +30,6 @@ public sealed class ReplaySetup
     /// <summary>Seconds every frame of the run lasted.</summary>
     [JsonRequired, JsonPropertyName("step")] public float Step { get; set; }
     [JsonRequired, JsonPropertyName("speed")] public int Speed { get; set; } = 1;
-    [JsonRequired, JsonPropertyName("clock")] public ReplayClock Clock { get; set; } = new();
     [JsonRequired, JsonPropertyName("gem")] public int Gem { get; set; }
     [JsonRequired, JsonPropertyName("cleared")] public bool Cleared { get; set; }
 
@@ -56,7 +38,7 @@ public sealed class ReplaySetup
     [JsonRequired, JsonPropertyName("heroes")] public List<ReplayHero> Heroes { get; set; } = new();
 
     /// <summary>The set-up of <paramref name="scene"/>'s run as it starts.</summary>
-    public static ReplaySetup Capture(GameScene scene, int seed, float step, int speed, ClockState clock)
+    public static ReplaySetup Capture(GameScene scene, int seed, float step, int speed)
     {
         var data = scene.Data;
         var save = data.SaveData;
@@ -64,7 +46,7 @@ public sealed class ReplaySetup
         var deck = save.CurrentDeck >= 0 && save.CurrentDeck < save.Decks.Length ? save.Decks[save.CurrentDeck].CharacterIds : new Data.Deck().CharacterIds;
         var setup = new ReplaySetup
         {
-            Stage = stageNo + 1, Seed = seed, Step = step, Speed = speed, Clock = ReplayClock.From(clock), Gem = data.AccountData.Gem,
+            Stage = stageNo + 1, Seed = seed, Step = step, Speed = speed, Gem = data.AccountData.Gem,
             Cleared = stageNo < save.StageClear.Length && save.StageClear[stageNo], Deck = (int[])deck.Clone(),
         };
         foreach (int id in deck)
@@ -83,9 +65,6 @@ public sealed class ReplaySetup
         if (!(Step > 0f && Step <= 1f)) yield return $"\"step\" must be the seconds of one frame, above 0 and at most 1 (got {Step})";
         if (Array.IndexOf(BattleSpeedControl.Speeds, Speed) < 0) yield return $"\"speed\" must be 1, 2 or 4 (got {Speed})";
         if (Gem < 0) yield return $"\"gem\" must be 0 or more (got {Gem})";
-        if (!float.IsFinite(Clock.GameTime) || !float.IsFinite(Clock.UnscaledTime) || !float.IsFinite(Clock.FixedTime) || !double.IsFinite(Clock.Realtime)
-            || !float.IsFinite(Clock.FixedAccumulator) || Clock.GameTime < 0 || Clock.FixedAccumulator < 0)
-            yield return "\"clock\" holds a reading that is not a time";
         if (Deck.Length != Data.Deck.SlotCount) yield return $"\"deck\" must list {Data.Deck.SlotCount} slots (got {Deck.Length})";
         foreach (int id in Deck)
             if (id != Data.Deck.Empty && !Heroes.Exists(h => h.Id == id)) yield return $"the deck's hero {id} has no record in \"heroes\"";

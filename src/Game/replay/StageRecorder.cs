@@ -5,8 +5,8 @@ using HexHoldout.Engine.Input;
 namespace HexHoldout.Replay;
 
 /// <summary>
-/// Records stage runs for --record: as a run starts it draws the run's own seed, takes the set-up
-/// and the clock, and from then on keeps the player's raw input frame by frame; when the stage
+/// Records stage runs for --record: as a run starts it draws the run's own seed and takes the
+/// set-up, and from then on keeps the player's raw input frame by frame; when the stage
 /// ends (or the run is left before its end) it writes the replay file. Each run writes the file
 /// anew, so it holds the last run.
 /// </summary>
@@ -74,7 +74,7 @@ public sealed class StageRecorder : IInputObserver
         int seed = unchecked((int)loop.Random.NextUInt());
         loop.Random.Reseed(seed);
         var speed = scene.GetComponent<BattleSpeedControl>()?.Speed ?? BattleSpeedControl.LoadSpeed();
-        setup_ = ReplaySetup.Capture(scene, seed, loop.Clock.UnscaledDeltaTime, speed, loop.CaptureClock());
+        setup_ = ReplaySetup.Capture(scene, seed, loop.Clock.UnscaledDeltaTime, speed);
         startFrame_ = loop.Clock.FrameCount + 1;
         var input = loop.GetSystem<InputSystem>();
         held_.Start(input.State);

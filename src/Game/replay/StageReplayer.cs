@@ -6,7 +6,7 @@ namespace HexHoldout.Replay;
 
 /// <summary>
 /// Plays a recorded stage run back (--replay): as the run starts it puts back the recorded
-/// record, seed and clock, then feeds the recorded input frame by frame in place of the player's.
+/// record and seed, then feeds the recorded input frame by frame in place of the player's.
 /// When the stage ends it compares the result with the recorded one and says whether they match.
 /// </summary>
 public sealed class StageReplayer
@@ -46,7 +46,6 @@ public sealed class StageReplayer
         setup.ApplyRecord(scene.Data);
         scene.GetComponent<BattleSpeedControl>()?.UseSpeed(setup.Speed);
         loop.Random.Reseed(setup.Seed);
-        loop.RestoreClock(setup.Clock.ToState());
         startFrame_ = loop.Clock.FrameCount + 1;
         Input = new ScriptedInput(file_.Events);
         loop.GetSystem<InputSystem>().AddBackend(Input);
