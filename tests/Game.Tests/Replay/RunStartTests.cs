@@ -1,4 +1,7 @@
+using HexHoldout.App;
 using HexHoldout.Battle;
+using HexHoldout.Engine.Headless;
+using HexHoldout.Engine.Rendering;
 using HexHoldout.Game.Tests.Stage;
 
 namespace HexHoldout.Game.Tests.Replay;
@@ -13,5 +16,30 @@ public sealed class RunStartTests
         upgraded.ReachReady();
 
         Assert.Equal(1, upgraded.Data.BattleShopInfo.CurTier);
+    }
+
+    [Fact]
+    public void A_stage_battle_started_without_the_lobby_offers_its_rebirth_by_video_too()
+    {
+        var host = new HeadlessHost(seed: 4);
+        EngineSetup.Initialize(host.Loop, audio: null, new NullRenderBackend(), logToFile: false);
+        try
+        {
+            GameLauncher.RegisterScenes(host.Loop);
+            _ = AppMgr.Instance;
+            host.Loop.Scenes.Load(SceneNames.GameScene);
+            host.StepFrames(2);
+            var ui = HexHoldout.UI.UIManager.Current!;
+
+            var popup = BattleRoundPopups.OpenRebirth(ui, 1, 10f, 5, 3, () => { }, () => { })!;
+            host.StepFrames(1);
+
+            Assert.NotNull(popup.Videos);
+            Assert.True(popup.BtnRebirthAd!.Interactable, "the video button is refused");
+        }
+        finally
+        {
+            EngineSetup.Shutdown(host.Loop);
+        }
     }
 }
