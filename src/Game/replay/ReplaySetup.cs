@@ -30,6 +30,7 @@ public sealed class ReplaySetup
     /// <summary>Seconds every frame of the run lasted.</summary>
     [JsonRequired, JsonPropertyName("step")] public float Step { get; set; }
     [JsonRequired, JsonPropertyName("speed")] public int Speed { get; set; } = 1;
+    [JsonRequired, JsonPropertyName("language")] public string Language { get; set; } = "English";
     [JsonRequired, JsonPropertyName("gem")] public int Gem { get; set; }
     [JsonRequired, JsonPropertyName("cleared")] public bool Cleared { get; set; }
 
@@ -46,7 +47,7 @@ public sealed class ReplaySetup
         var deck = save.CurrentDeck >= 0 && save.CurrentDeck < save.Decks.Length ? save.Decks[save.CurrentDeck].CharacterIds : new Data.Deck().CharacterIds;
         var setup = new ReplaySetup
         {
-            Stage = stageNo + 1, Seed = seed, Step = step, Speed = speed, Gem = data.AccountData.Gem,
+            Stage = stageNo + 1, Seed = seed, Step = step, Speed = speed, Language = HexHoldout.UI.Localize.language.ToString(), Gem = data.AccountData.Gem,
             Cleared = stageNo < save.StageClear.Length && save.StageClear[stageNo], Deck = (int[])deck.Clone(),
         };
         foreach (int id in deck)
@@ -64,6 +65,7 @@ public sealed class ReplaySetup
         if (Stage < 1 || Stage > stages) yield return $"\"stage\" {Stage} is not a stage (1 to {stages})";
         if (!(Step > 0f && Step <= 1f)) yield return $"\"step\" must be the seconds of one frame, above 0 and at most 1 (got {Step})";
         if (Array.IndexOf(BattleSpeedControl.Speeds, Speed) < 0) yield return $"\"speed\" must be 1, 2 or 4 (got {Speed})";
+        if (!HexHoldout.UI.Localize.TryParse(Language, out _)) yield return $"\"language\" must be English, Korean, Japanese, Chinese_Simplified or Chinese_Traditional (got {Language})";
         if (Gem < 0) yield return $"\"gem\" must be 0 or more (got {Gem})";
         if (Deck.Length != Data.Deck.SlotCount) yield return $"\"deck\" must list {Data.Deck.SlotCount} slots (got {Deck.Length})";
         foreach (int id in Deck)

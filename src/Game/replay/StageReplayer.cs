@@ -45,6 +45,12 @@ public sealed class StageReplayer
         scene.StageOverride = setup.Stage - 1;
         setup.ApplyRecord(scene.Data);
         scene.GetComponent<BattleSpeedControl>()?.UseSpeed(setup.Speed);
+        // The screens as the player saw them: texts, and so the buttons' captions, in the same language.
+        if (HexHoldout.UI.Localize.TryParse(setup.Language, out var language) && language != HexHoldout.UI.Localize.language)
+        {
+            HexHoldout.UI.Localize.language = language;
+            HexHoldout.UI.Localize.UpdateLocalize();
+        }
         loop.Random.Reseed(setup.Seed);
         startFrame_ = loop.Clock.FrameCount + 1;
         Input = new ScriptedInput(file_.Events);

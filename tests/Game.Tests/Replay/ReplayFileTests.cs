@@ -14,7 +14,7 @@ public sealed class ReplayFileTests : IDisposable
     public void Dispose() => Directory.Delete(dir_, recursive: true);
 
     private const string Setup =
-        """# setup {"stage":2,"seed":-5,"step":0.033333335,"speed":4,"gem":3,"cleared":true,"deck":[0,1,-1,-1,-1,-1,-1,-1],"heroes":[{"id":0,"level":3,"awakened":[true,false,false,false],"attributes":[2,-1,-1,-1]},{"id":1,"level":1,"awakened":[false,false,false,false],"attributes":[-1,-1,-1,-1]}]}""";
+        """# setup {"stage":2,"seed":-5,"step":0.033333335,"speed":4,"language":"Korean","gem":3,"cleared":true,"deck":[0,1,-1,-1,-1,-1,-1,-1],"heroes":[{"id":0,"level":3,"awakened":[true,false,false,false],"attributes":[2,-1,-1,-1]},{"id":1,"level":1,"awakened":[false,false,false,false],"attributes":[-1,-1,-1,-1]}]}""";
 
     private const string Good = "# hexholdout replay 1\n" + Setup + "\n"
         + """{"frame": 0, "type": "move", "x": 10.5, "y": 20}""" + "\n"
@@ -63,6 +63,7 @@ public sealed class ReplayFileTests : IDisposable
         { "an unknown member", "# hexholdout replay 1\n" + Setup.Replace("\"gem\":3,", "\"gems\":3,\"gem\":3,"), "line 2:" },
         { "a number as text", "# hexholdout replay 1\n" + Setup.Replace("\"seed\":-5", "\"seed\":\"-5\""), "line 2:" },
         { "no such stage", "# hexholdout replay 1\n" + Setup.Replace("\"stage\":2", "\"stage\":0"), "\"stage\" 0 is not a stage" },
+        { "an unknown language", "# hexholdout replay 1\n" + Setup.Replace("Korean", "Latin"), "\"language\" must be" },
         { "an unknown speed", "# hexholdout replay 1\n" + Setup.Replace("\"speed\":4", "\"speed\":3"), "\"speed\" must be 1, 2 or 4" },
         { "no frame time", "# hexholdout replay 1\n" + Setup.Replace("\"step\":0.033333335", "\"step\":0"), "\"step\" must be" },
         { "a deck hero without a record", "# hexholdout replay 1\n" + Setup.Replace("[0,1,-1", "[0,7,-1"), "hero 7 has no record" },
