@@ -42,6 +42,12 @@ public sealed class LaunchPlan
             foreach (var problem in problems) errors.WriteLine(problem);
             ok &= replay != null;
         }
+        if (options.RecordPath != null && options.Autoplay)
+        {
+            // The autoplay plays through the scene, not through input: a replay could not repeat it.
+            errors.WriteLine("--record keeps the player's input; the autoplay's moves are not input, so it does not go with --autoplay");
+            ok = false;
+        }
         if (options.RecordPath != null && !HexHoldout.Replay.StageRecorder.CanWrite(options.RecordPath, out var recordError))
         {
             errors.WriteLine(recordError);

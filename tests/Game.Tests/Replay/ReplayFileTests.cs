@@ -113,10 +113,13 @@ public sealed class ReplayFileTests : IDisposable
 
         var plan = LaunchPlan.Check(Options("--replay", path), errors);
         var blocked = LaunchPlan.Check(Options("--record", dir_), errors);
+        var autoplay = LaunchPlan.Check(Options("--record", Path.Combine(dir_, "auto.replay"), "--autoplay"), errors);
 
         Assert.Equal(SceneNames.GameScene, plan!.Scene);
         Assert.Equal(2, plan.Replay!.Setup.Stage);
         Assert.Null(blocked);
+        Assert.Null(autoplay);
         Assert.Contains("the replay cannot be written to", errors.ToString());
+        Assert.Contains("does not go with --autoplay", errors.ToString());
     }
 }
