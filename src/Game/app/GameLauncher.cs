@@ -180,11 +180,14 @@ public static class GameLauncher
         // The application frame (frame rate, configuration, resource cache) comes up before any
         // scene and outlives them all.
         _ = AppMgr.Instance;
-        if (options.Language != null)
+        // A replay shows its run in the language it was played in, from the first frame.
+        var language = options.Language;
+        if (plan.Replay != null && HexHoldout.UI.Localize.TryParse(plan.Replay.Setup.Language, out var played)) language = played;
+        if (language != null)
         {
             // Remembered like a choice in the settings, so the title screen keeps it too.
-            HexHoldout.UI.Localize.language = options.Language.Value;
-            HexHoldout.Engine.Platform.Preferences.SetInt(HexHoldout.UI.Localize.PreferenceKey, (int)options.Language.Value);
+            HexHoldout.UI.Localize.language = language.Value;
+            HexHoldout.Engine.Platform.Preferences.SetInt(HexHoldout.UI.Localize.PreferenceKey, (int)language.Value);
         }
         if (!loop.Scenes.Load(plan.Scene)) return ExitCodes.SceneFailed;
         return run();
