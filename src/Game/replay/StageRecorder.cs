@@ -77,7 +77,7 @@ public sealed class StageRecorder : IInputObserver
         setup_ = ReplaySetup.Capture(scene, seed, loop.Clock.UnscaledDeltaTime, speed);
         startFrame_ = loop.Clock.FrameCount + 1;
         var input = loop.GetSystem<InputSystem>();
-        held_.Start(input.State);
+        held_.Start();
         // Where the pointer already is: a replay starts from the same place.
         var mouse = input.State.MousePosition;
         if (mouse != default) events_.Add(new ScriptedInputEvent(InputTime.AtFrame(0), InputEvent.Move(InputEvent.MousePointer, mouse)));
