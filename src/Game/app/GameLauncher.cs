@@ -169,10 +169,12 @@ public static class GameLauncher
         Action<HexHoldout.Battle.GameScene>? onBuilt = options.Autoplay ? StageAutoplay.Attach : null;
         if (options.RecordPath != null) onBuilt += new HexHoldout.Replay.StageRecorder(options.RecordPath).Attach;
         int? battleStage = options.Stage;
+        HexHoldout.Replay.StageReplayer? replayer = null;
         if (plan.Replay != null)
         {
             battleStage = plan.Replay.Setup.Stage;
-            onBuilt += new HexHoldout.Replay.StageReplayer(plan.Replay).Attach;
+            replayer = new HexHoldout.Replay.StageReplayer(plan.Replay);
+            onBuilt += replayer.Attach;
         }
         if (battleStage != null || onBuilt != null)
             HexHoldout.Battle.GameSceneLayout.Register(loop, battleStage, onBuilt);
@@ -190,6 +192,8 @@ public static class GameLauncher
             HexHoldout.Engine.Platform.Preferences.SetInt(HexHoldout.UI.Localize.PreferenceKey, (int)language.Value);
         }
         if (!loop.Scenes.Load(plan.Scene)) return ExitCodes.SceneFailed;
-        return run();
+        int code = run();
+        replayer?.Conclude();
+        return code == ExitCodes.Ok && replayer?.Matched == false ? ExitCodes.ReplayDiffered : code;
     }
 }

@@ -59,6 +59,14 @@ public sealed class StageReplayer
             + (file_.End != null ? $", recorded as {file_.End}" : ", recorded before its end"));
     }
 
+    /// <summary>When the game stops: a replay that had not ended where its recording did differs from it.</summary>
+    public void Conclude()
+    {
+        if (Outcome != null || file_.End == null) return;
+        Matched = false;
+        Log.Error($"{DifferedPrefix}recorded {file_.End}, the replay had not ended when the game stopped");
+    }
+
     private void Finish(GameScene scene)
     {
         if (Outcome != null || scene.StateMachine?.CurrentState is not StageCompleteGameState { Result: { } result }) return;

@@ -145,7 +145,9 @@ public sealed class ReplayRunTests : IDisposable
             _ = AppMgr.Instance;
             host.Loop.Scenes.Load(SceneNames.GameScene);
             host.StepFrames(file.End!.Frame + 60);
-            Assert.NotEqual(true, replayer.Matched);
+            replayer.Conclude();
+            Assert.False(replayer.Matched);
+            Assert.True(log.Has(HexHoldout.Engine.LogLevel.Error, StageReplayer.DifferedPrefix));
         }
         finally
         {
