@@ -26,6 +26,9 @@ public sealed class RaylibHostOptions
     /// </summary>
     public bool FixedFrameTime { get; init; }
 
+    /// <summary>With <see cref="FixedFrameTime"/>: the seconds of every frame instead of one frame at the target rate (a replay steps as its recording did).</summary>
+    public float? FixedFrameSeconds { get; init; }
+
     public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 }
 
@@ -107,7 +110,7 @@ public sealed partial class RaylibHost : IDisposable
             UpdateWindowSize();
 
             double now = pacer_.Now;
-            float frameTime = 1f / Math.Max(1, loop.Clock.TargetFrameRate);
+            float frameTime = fixedTime && options_.FixedFrameSeconds is float fixedSeconds ? fixedSeconds : 1f / Math.Max(1, loop.Clock.TargetFrameRate);
             float dt = fixedTime || frames == 0 ? frameTime : (float)(now - last);
             last = now;
             bool paused = !fixedTime && !loop.Clock.RunInBackground && !Raylib.IsWindowFocused();

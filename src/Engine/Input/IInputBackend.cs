@@ -52,3 +52,9 @@ public interface IPointerBlocker
 {
     bool BlocksPointer(Vector2 screenPosition);
 }
+
+/// <summary>Sees the raw events every backend gave in a frame, in order, before they are applied (a recorder of the player's input).</summary>
+public interface IInputObserver
+{
+    void Observe(int frame, in InputEvent e);
+}

@@ -14,6 +14,7 @@ public sealed class InputSystem : EngineSystem
 
     private readonly List<IInputBackend> backends_ = new();
     private readonly List<IPointerBlocker> blockers_ = new();
+    private readonly List<IInputObserver> observers_ = new();
     private readonly List<InputEvent> events_ = new();
     private readonly List<InputEvent> carried_ = new();
     private readonly InputEventSink sink_;
@@ -33,6 +34,15 @@ public sealed class InputSystem : EngineSystem
     }
 
     public void RemoveBackend(IInputBackend backend) => backends_.Remove(backend);
+
+    /// <summary>Shows every frame's freshly polled events to <paramref name="observer"/> (a recorder), before they are applied.</summary>
+    public void AddObserver(IInputObserver observer)
+    {
+        ArgumentNullException.ThrowIfNull(observer);
+        if (!observers_.Contains(observer)) observers_.Add(observer);
+    }
+
+    public void RemoveObserver(IInputObserver observer) => observers_.Remove(observer);
 
     /// <summary>Registers something drawn over the world that takes pointers; the latest added is asked first.</summary>
     public void AddPointerBlocker(IPointerBlocker blocker)
@@ -69,6 +79,7 @@ public sealed class InputSystem : EngineSystem
         events_.Clear();
         events_.AddRange(carried_);
         carried_.Clear();
+        int fresh = events_.Count;
         sink_.Frame = Loop.Clock.FrameCount;
         sink_.Realtime = now;
         for (int i = 0; i < backends_.Count; i++)
@@ -76,6 +87,16 @@ public sealed class InputSystem : EngineSystem
             var backend = backends_[i];
             try { backend.Poll(sink_); }
             catch (Exception e) { Log.Error($"{backend.GetType().Name} failed to read input: {e.Message}"); }
+        }
+        for (int i = 0; i < observers_.Count; i++)
+        {
+            var observer = observers_[i];
+            // Carried events were shown in the frame they were polled in.
+            for (int j = fresh; j < events_.Count; j++)
+            {
+                try { observer.Observe(sink_.Frame, events_[j]); }
+                catch (Exception e) { Log.Error($"{observer.GetType().Name} failed to observe input: {e.Message}"); }
+            }
         }
 
         for (int i = 0; i < events_.Count; i++)
@@ -103,6 +124,7 @@ public sealed class InputSystem : EngineSystem
     {
         backends_.Clear();
         blockers_.Clear();
+        observers_.Clear();
         carried_.Clear();
     }
 }

@@ -16,4 +16,7 @@ public static class ExitCodes
 
     /// <summary>The run finished but the screenshot asked for could not be written.</summary>
     public const int ScreenshotFailed = 5;
+
+    /// <summary>A replay ended otherwise than its recording did (another frame, result or reward).</summary>
+    public const int ReplayDiffered = 6;
 }

@@ -62,13 +62,22 @@ public static class GameLauncher
         errors ??= Console.Error;
         var plan = LaunchPlan.Check(options, errors);
         if (plan == null) return ExitCodes.BadStart;
+        using var home = plan.Replay != null ? HexHoldout.Replay.ThrowAwayHome.Use() : null;
         return options.Headless ? RunHeadless(options, plan) : RunWindowed(options, plan, errors);
     }
+
+    /// <summary>
+    /// The seconds every frame lasts when they are fixed: a replay's own step, else one frame at
+    /// the target rate (null: the window follows the wall clock).
+    /// </summary>
+    private static float? FixedStep(LaunchOptions options, LaunchPlan plan) =>
+        plan.Replay?.Setup.Step ?? (options.RecordPath != null || (options.SeedGiven && options.Frames != null) ? 1f / AppMgr.TargetFrameRate : null);
 
     private static int RunHeadless(LaunchOptions options, LaunchPlan plan)
     {
         if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; ignored with --headless");
         var host = new HeadlessHost(options.Seed);
+        if (FixedStep(options, plan) is float step) host.FrameTime = step;
         // Nothing is shown headless: the render system builds no display list.
         EngineSetup.Initialize(host.Loop, audio: null, new NullRenderBackend(wantsFrames: false));
         try
@@ -76,7 +85,7 @@ public static class GameLauncher
             AddInputScript(host.Loop, plan);
             using var signals = new StopSignals(host.Loop);
             var pacer = new FramePacer();
-            int code = StartAndRun(host.Loop, options, plan, () => StepHeadless(host, options.Frames, pacer.Wait));
+            int code = StartAndRun(host.Loop, options, plan, () => StepHeadless(host, options.Frames, pacer.Wait, plan.Replay != null || options.RecordPath != null ? host.FrameTime : null));
             Log.Info($"Stepped {host.Loop.Clock.FrameCount} frames headless");
             return code;
         }
@@ -91,7 +100,7 @@ public static class GameLauncher
     /// until the loop quits, each frame waiting for its turn at the loop's target rate, so an
     /// open-ended headless game does not keep a core busy.
     /// </summary>
-    internal static int StepHeadless(HeadlessHost host, int? frames, Action<int> waitForNextFrame)
+    internal static int StepHeadless(HeadlessHost host, int? frames, Action<int> waitForNextFrame, float? frameTime = null)
     {
         if (frames is int budget)
         {
@@ -101,7 +110,7 @@ public static class GameLauncher
         var loop = host.Loop;
         while (!loop.QuitRequested)
         {
-            host.Step(1f / Math.Max(1, loop.Clock.TargetFrameRate));
+            host.Step(frameTime ?? 1f / Math.Max(1, loop.Clock.TargetFrameRate));
             waitForNextFrame(loop.Clock.TargetFrameRate);
         }
         return ExitCodes.Ok;
@@ -113,8 +122,10 @@ public static class GameLauncher
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-            // A seeded run of so many frames is a picture to compare: the same every time.
-            FixedFrameTime = options.SeedGiven && options.Frames != null,
+            // A seeded run of so many frames is a picture to compare: the same every time. A recorded
+            // run steps its frames by a fixed time too, so that its replay can step them the same.
+            FixedFrameTime = FixedStep(options, plan) != null,
+            FixedFrameSeconds = FixedStep(options, plan),
             ContentRoot = Assets.Library.Root,
         });
         if (!window.Open())
@@ -129,7 +140,8 @@ public static class GameLauncher
         EngineSetup.Initialize(loop, new RaylibAudioBackend(), renderer);
         try
         {
-            loop.GetSystem<InputSystem>().AddBackend(new RaylibInputBackend(window));
+            // A replay plays its recorded input only: the live mouse and keys would change its run.
+            if (plan.Replay == null) loop.GetSystem<InputSystem>().AddBackend(new RaylibInputBackend(window));
             AddInputScript(loop, plan);
             using var signals = new StopSignals(loop);
             return StartAndRun(loop, options, plan, () =>
@@ -156,19 +168,34 @@ public static class GameLauncher
     {
         RegisterScenes(loop);
         if (options.Stage is int stage) BattleSandboxScene.Register(loop, stage);
-        if (options.Stage != null || options.Autoplay)
-            HexHoldout.Battle.GameSceneLayout.Register(loop, options.Stage, options.Autoplay ? StageAutoplay.Attach : null);
+        Action<HexHoldout.Battle.GameScene>? onBuilt = options.Autoplay ? StageAutoplay.Attach : null;
+        if (options.RecordPath != null) onBuilt += new HexHoldout.Replay.StageRecorder(options.RecordPath).Attach;
+        int? battleStage = options.Stage;
+        HexHoldout.Replay.StageReplayer? replayer = null;
+        if (plan.Replay != null)
+        {
+            battleStage = plan.Replay.Setup.Stage;
+            replayer = new HexHoldout.Replay.StageReplayer(plan.Replay);
+            onBuilt += replayer.Attach;
+        }
+        if (battleStage != null || onBuilt != null)
+            HexHoldout.Battle.GameSceneLayout.Register(loop, battleStage, onBuilt);
         if (options.Skill != null) SkillShowcaseScene.Register(loop, options.Skill);
         // The application frame (frame rate, configuration, resource cache) comes up before any
         // scene and outlives them all.
         _ = AppMgr.Instance;
-        if (options.Language != null)
+        // A replay shows its run in the language it was played in, from the first frame.
+        var language = options.Language;
+        if (plan.Replay != null && HexHoldout.UI.Localize.TryParse(plan.Replay.Setup.Language, out var played)) language = played;
+        if (language != null)
         {
             // Remembered like a choice in the settings, so the title screen keeps it too.
-            HexHoldout.UI.Localize.language = options.Language.Value;
-            HexHoldout.Engine.Platform.Preferences.SetInt(HexHoldout.UI.Localize.PreferenceKey, (int)options.Language.Value);
+            HexHoldout.UI.Localize.language = language.Value;
+            HexHoldout.Engine.Platform.Preferences.SetInt(HexHoldout.UI.Localize.PreferenceKey, (int)language.Value);
         }
         if (!loop.Scenes.Load(plan.Scene)) return ExitCodes.SceneFailed;
-        return run();
+        int code = run();
+        replayer?.Conclude();
+        return code == ExitCodes.Ok && replayer?.Matched == false ? ExitCodes.ReplayDiffered : code;
     }
 }

@@ -6,7 +6,7 @@ namespace HexHoldout.App;
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: HexHoldout [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot PATH] [--input FILE] [--lang NAME] [--stage N] [--autoplay] [--skill NAME]";
+        "usage: HexHoldout [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot PATH] [--input FILE] [--lang NAME] [--stage N] [--autoplay] [--skill NAME] [--record FILE] [--replay FILE]";
 
     public bool Headless { get; init; }
     public int? Frames { get; init; }
@@ -26,13 +26,19 @@ public sealed class LaunchOptions
     /// <summary>The caster or skill kind the skill showcase shows alone; null for all.</summary>
     public string? Skill { get; init; }
 
+    /// <summary>Where each stage run writes its replay; null without --record.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>The replay file to play back; null without --replay.</summary>
+    public string? ReplayPath { get; init; }
+
     public static LaunchOptions? Parse(string[] args, out string error)
     {
         error = string.Empty;
         bool headless = false, seedGiven = false, autoplay = false;
         int? frames = null, stage = null;
         int seed = Environment.TickCount;
-        string? scene = null, shot = null, input = null, skill = null;
+        string? scene = null, shot = null, input = null, skill = null, record = null, replay = null;
         HexHoldout.UI.Localize.Language? language = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -70,6 +76,12 @@ public sealed class LaunchOptions
                 case "--input":
                     input = Next(); if (string.IsNullOrEmpty(input)) { error = "--input needs a file path"; return null; }
                     break;
+                case "--record":
+                    record = Next(); if (string.IsNullOrEmpty(record)) { error = "--record needs a file path"; return null; }
+                    break;
+                case "--replay":
+                    replay = Next(); if (string.IsNullOrEmpty(replay)) { error = "--replay needs a replay file"; return null; }
+                    break;
                 case "--lang":
                     if (!HexHoldout.UI.Localize.TryParse(Next(), out var lang))
                     { error = "--lang needs a language: English, Korean, Japanese, Chinese_Simplified or Chinese_Traditional"; return null; }
@@ -82,6 +94,7 @@ public sealed class LaunchOptions
         {
             Headless = headless, Frames = frames, Scene = scene, Seed = seed, SeedGiven = seedGiven,
             ScreenshotPath = shot, InputScriptPath = input, Language = language, Stage = stage, Skill = skill, Autoplay = autoplay,
+            RecordPath = record, ReplayPath = replay,
         };
     }
 }

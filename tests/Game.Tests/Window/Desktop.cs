@@ -38,6 +38,17 @@ internal sealed class Desktop
     /// <summary>Moves the pointer to a point of the window (window pixels).</summary>
     public void MoveMouse(string window, int x, int y) => XDo("mousemove", "--window", window, Number(x), Number(y));
 
+    /// <summary>Presses and releases a key (an xdotool key name: "d", "space") with the window focused.</summary>
+    public void Key(string window, string key)
+    {
+        XDo("windowfocus", window);
+        XDo("keydown", key);
+        // Held long enough that press and release land in different frames.
+        Thread.Sleep(120);
+        XDo("keyup", key);
+        Thread.Sleep(100);
+    }
+
     public void MouseDown() => XDo("mousedown", "1");
 
     public void MouseUp() => XDo("mouseup", "1");

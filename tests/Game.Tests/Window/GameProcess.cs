@@ -22,6 +22,7 @@ internal sealed class GameProcess : IDisposable
     public string Output { get { lock (out_) return out_.ToString(); } }
     public string Errors { get { lock (err_) return err_.ToString(); } }
     public int Id => process_.Id;
+    public bool HasExited => process_.HasExited;
 
     /// <summary>The game's own build output beside the tests' (same configuration).</summary>
     public static string GameAssembly()

@@ -72,6 +72,14 @@ public sealed class BattleSpeedControl : Component
         Refresh();
     }
 
+    /// <summary>Plays at a given speed without keeping it (a replay plays at its recording's speed).</summary>
+    public void UseSpeed(int speed)
+    {
+        if (Array.IndexOf(Speeds, speed) < 0) throw new ArgumentOutOfRangeException(nameof(speed), speed, "speeds are 1, 2 and 4");
+        Speed = speed;
+        Refresh();
+    }
+
     public void TogglePause()
     {
         if (!IsFighting) return;

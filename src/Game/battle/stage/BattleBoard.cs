@@ -64,11 +64,13 @@ public static class BattleBoard
         return new Parts(ready, field);
     }
 
-    /// <summary>The board as a new stage starts: no tile lit, no line, no medals and nothing bought in the battle shop.</summary>
+    /// <summary>The board as a new stage starts: no tile lit, no line, no medals, nothing bought in the battle shop and the shop at its first tier.</summary>
     public static void ResetForStart(IBattleBoard board, DataManager data)
     {
         data.CurrentMedal = 0;
         data.BattleShopItemBuy = new bool[3];
+        // The tier belongs to the run: one left by an earlier run would change this one's offers.
+        data.BattleShopInfo.Reset();
         board.SpawnTileMap?.TileEnabled(false);
         board.BatchTileMap?.TileEnabled(false);
         board.BattleTileMap?.TileEnabled(false);

@@ -81,6 +81,12 @@ public sealed partial class GameScene : Component, IBattleBoard
     public event Action<int, bool>? RoundEnded;
     public event Action<bool>? StageEnded;
 
+    /// <summary>Told as the run starts, before its first round is set up (a recorder takes the run's seed and set-up here).</summary>
+    public event Action<GameScene>? RunStarting;
+
+    /// <summary>Told when the scene goes (the lobby loaded, the game quit), ended or not.</summary>
+    public event Action? Leaving;
+
     public DataManager Data => DataManager.Instance;
 
     public bool IsStarted { get; private set; }
@@ -102,6 +108,7 @@ public sealed partial class GameScene : Component, IBattleBoard
 
     protected override void Start()
     {
+        RunStarting?.Invoke(this);
         var data = Data;
         SupplyItems.Clear();
         int stages = Math.Max(1, data.StageObjects.Count);
@@ -129,6 +136,10 @@ public sealed partial class GameScene : Component, IBattleBoard
         RebirthPopupCount = 0;
         IsStarted = true;
     }
+
+    protected override void OnDestroy() => Leaving?.Invoke();
+
+    protected override void OnApplicationQuit() => Leaving?.Invoke();
 
     protected override void Update()
     {

@@ -29,6 +29,9 @@ public static class GameSceneLayout
         int index = Math.Clamp(stageNo ?? data.SaveData.CurrentStage, 0, Math.Max(0, data.StageObjects.Count - 1));
         string? background = data.StageObjects.Count > 0 && data.StageObjects[index].sprite.Length > 0 ? data.StageObjects[index].sprite : null;
 
+        // The rebirth offer's videos come from here; however the stage is entered (the lobby makes it
+        // too), so every run is offered the same ways to pay.
+        _ = HexHoldout.Ads.AdsManager.Instance;
         var board = BattleBoard.Build(background, spanBattleView: true);
         var ui = board.UI;
         ui.PopupPrefabs.Add(StageCompletePopup.RegistryName, StageCompletePopup.Build);

@@ -21,6 +21,9 @@ public sealed class StageCompletePopup : PopupBase
 
     public Button? BtnClose;
     public Button? BtnConfirm;
+
+    /// <summary>"Retry with the same set-up", beside the confirm button on a defeat that can be retried.</summary>
+    public Button? BtnRetry;
     public Label? TextResultTitle;
     public Label? TextStage;
     public Label? TextGoldNum;
@@ -53,6 +56,15 @@ public sealed class StageCompletePopup : PopupBase
         if (TextExpNum != null) TextExpNum.Text = UIText.Amount(Exp);
     }
 
+    /// <summary>Shows the retry button with its energy cost beside the confirm button, or hides it and centres the confirm button.</summary>
+    public void ShowRetry(bool show, int energy)
+    {
+        if (BtnRetry == null) return;
+        BtnRetry.SceneObject.SetActive(show);
+        if (show && UiKit.FindLabel(BtnRetry.SceneObject, "Caption") is { } caption) caption.Text = LocalizeString.Format(GameScene.RetryKey, energy);
+        if (BtnConfirm?.SceneObject.GetComponent<RectTransform>() is { } confirm) confirm.AnchoredPosition = new Vector2(show ? -200f : 0f, 86f);
+    }
+
     /// <summary>The popup's template: a framed card with the title, the stage line, two reward rows and the confirm button.</summary>
     public static SceneObject Build(SceneObject? parent)
     {
@@ -65,6 +77,8 @@ public sealed class StageCompletePopup : PopupBase
         popup.TextGoldNum = RewardRow(frame, "Gold", "Icon_Gold", "LABEL_GOLD", 10f);
         popup.TextExpNum = RewardRow(frame, "Exp", "Icon_Exp", "LABEL_EXP", -80f);
         popup.BtnConfirm = UiKit.Button(frame, "BtnConfirm", "BUTTON_CONFIRM", "Button_Green", new Vector2(0.5f, 0f), new Vector2(340f, 100f), new Vector2(0f, 86f));
+        popup.BtnRetry = UiKit.Button(frame, "BtnRetry", string.Empty, "Button_Orange", new Vector2(0.5f, 0f), new Vector2(360f, 100f), new Vector2(200f, 86f));
+        popup.BtnRetry.SceneObject.SetActive(false);
         return frame.SceneObject;
     }
 

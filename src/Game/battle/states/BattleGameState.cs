@@ -24,6 +24,7 @@ public sealed class BattleGameState : State<GameScene>
         IsEnd = false;
         IsCharacterLoad = false;
         scene.IsZombieLoading = false;
+        scene.TakeFightSetup();
         scene.MoveCamera(GameScene.BattleView, CameraSeconds, StartFight);
         Copies = scene.LoadBattleCharacter();
         IsCharacterLoad = true;

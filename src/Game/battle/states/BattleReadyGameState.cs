@@ -139,7 +139,7 @@ public sealed class BattleReadyGameState : State<GameScene>
             scene.ScrollCamera.EnableScroll();
         }
         var round = scene.GetCurrentStageRound();
-        scene.Data.CurrentMedal += round.Medal;
+        scene.PayReadyMedals(round.Medal);
         MedalPayments++;
         if (!scene.IsLastRound)
         {

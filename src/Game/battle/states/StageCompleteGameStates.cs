@@ -18,6 +18,8 @@ public abstract class StageCompleteGameState : State<GameScene>
 
     protected void Credit(int gold, int exp)
     {
+        // A retried run ends again: only what it earned beyond its earlier end is paid.
+        (gold, exp) = context.ToPay(gold, exp);
         var account = context.Data.AccountData;
         account.Gold += gold;
         account.UserExp += exp;
@@ -42,6 +44,15 @@ public abstract class StageCompleteGameState : State<GameScene>
             }
             if (popup.BtnClose != null) popup.BtnClose.OnClick += Leave;
             if (popup.BtnConfirm != null) popup.BtnConfirm.OnClick += Leave;
+            bool retry = !result.IsSucess && scene.SetupAtFight != null;
+            popup.ShowRetry(retry, scene.RetryEnergy);
+            if (retry && popup.BtnRetry != null) popup.BtnRetry.OnClick += () =>
+            {
+                if (scene.StateMachine.CurrentState is not StageCompleteFailedGameState) return;
+                popup.Close();
+                // Without the energy the popup comes back, the warning over it.
+                if (!scene.RetrySameSetup()) OpenPopup(result);
+            };
         }, false);
         scene.ReportStage(result.IsSucess);
     }
