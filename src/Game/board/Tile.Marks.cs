@@ -1,0 +1,81 @@
+using System.Numerics;
+using HexHoldout.Engine;
+using HexHoldout.Engine.Rendering;
+
+namespace HexHoldout.Board;
+
+// The mark a tile shows (chosen, warning, attack range, merge) and the pattern drawn over its
+// colour, so that no mark is told by hue alone. The pattern object is made on the first mark.
+public sealed partial class Tile
+{
+    private TileMark mark_;
+    private SpriteRenderer? pattern_;
+    private TileMark patternShown_;
+
+    /// <summary>What the tile's colour stands for now; none for its resting colour.</summary>
+    public TileMark Mark => mark_;
+
+    /// <summary>The pattern over the tile's colour, once a mark was shown (hidden while there is none).</summary>
+    public SpriteRenderer? PatternRenderer => pattern_;
+
+    /// <summary>
+    /// Takes the colours of the palette now in force: a marked tile shows its mark in the new
+    /// set at once, keeping its pulse or its timer.
+    /// </summary>
+    public void RefreshPalette()
+    {
+        if (mark_ == TileMark.None) return;
+        var color = TilePalette.Current.ColorOf(mark_);
+        if (isTileColorEffect)
+        {
+            TileEffectColor = color;
+            float t = effectDurationTime > 0f ? Mathf.Clamp01((Time.GameTime - effectTime) / effectDurationTime) : 1f;
+            ShowPulse(t);
+        }
+        else Apply(color);
+    }
+
+    private void SetMark(TileMark mark)
+    {
+        mark_ = mark;
+        if (mark == TileMark.None)
+        {
+            if (pattern_ != null && pattern_.Enabled) pattern_.Enabled = false;
+            return;
+        }
+        var pattern = pattern_ ??= CreatePattern();
+        if (pattern == null) return;
+        if (patternShown_ != mark)
+        {
+            pattern.Sprite = TilePatterns.SpriteOf(mark);
+            patternShown_ = mark;
+        }
+        if (!pattern.Enabled) pattern.Enabled = true;
+    }
+
+    // Dark lines on a light colour, light lines on a dark one.
+    private void TintPattern(Color color)
+    {
+        if (pattern_ == null) return;
+        float luminance = 0.2126f * color.R + 0.7152f * color.G + 0.0722f * color.B;
+        var tint = luminance > 0.4f ? new Color(0.05f, 0.05f, 0.1f, 0.6f) : new Color(1f, 1f, 1f, 0.75f);
+        if (pattern_.Color != tint) pattern_.Color = tint;
+    }
+
+    private SpriteRenderer? CreatePattern()
+    {
+        var picture = SpriteRenderer;
+        if (picture == null) return null;
+        var obj = new SceneObject(SceneObject.World, "Pattern");
+        obj.Transform.SetParent(picture.Transform, worldPositionStays: false);
+        var look = picture.Sprite;
+        // The mask covers the picture's hexagon: scale it to the picture's size in world units.
+        float sx = look != null ? look.WorldSize.X * Sprite.DefaultPixelsPerUnit / TilePatterns.Width : 1f;
+        float sy = look != null ? look.WorldSize.Y * Sprite.DefaultPixelsPerUnit / TilePatterns.Height : 1f;
+        obj.Transform.LocalScale = new Vector3(sx, sy, 1f);
+        var sr = obj.AddComponent<SpriteRenderer>();
+        sr.SortingLayer = picture.SortingLayer;
+        sr.SortingOrder = picture.SortingOrder + 1;
+        return sr;
+    }
+}
