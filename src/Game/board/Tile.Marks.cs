@@ -53,12 +53,10 @@ public sealed partial class Tile
         if (!pattern.Enabled) pattern.Enabled = true;
     }
 
-    // Dark lines on a light colour, light lines on a dark one.
     private void TintPattern(Color color)
     {
         if (pattern_ == null) return;
-        float luminance = 0.2126f * color.R + 0.7152f * color.G + 0.0722f * color.B;
-        var tint = luminance > 0.4f ? new Color(0.05f, 0.05f, 0.1f, 0.6f) : new Color(1f, 1f, 1f, 0.75f);
+        var tint = TilePatterns.TintOn(color);
         if (pattern_.Color != tint) pattern_.Color = tint;
     }
 

@@ -28,6 +28,13 @@ public static class TilePatterns
         }
     }
 
+    /// <summary>The pattern's colour over a tile colour: dark lines on a light colour, light lines on a dark one.</summary>
+    public static Color TintOn(Color color)
+    {
+        float luminance = 0.2126f * color.R + 0.7152f * color.G + 0.0722f * color.B;
+        return luminance > 0.4f ? new Color(0.05f, 0.05f, 0.1f, 0.6f) : new Color(1f, 1f, 1f, 0.75f);
+    }
+
     /// <summary>The pattern's coverage (0 to 1) at a pixel of the mask: what tells the marks apart.</summary>
     public static float Coverage(TileMark mark, float px, float py)
     {
