@@ -66,8 +66,8 @@ public sealed class UiScaleTests
 
     [Theory]
     [InlineData(100, 1240f, 940f, 1f)]
-    [InlineData(130, 1240f, 940f, 0.97f * 1080f / 1.3f / 940f)]
-    [InlineData(130, 1600f, 500f, 0.97f * 1920f / 1.3f / 1600f)]
+    [InlineData(130, 1240f, 940f, PopupFitter.MaxCover * 1080f / 1.3f / 940f)]
+    [InlineData(130, 1600f, 500f, PopupFitter.MaxCover * 1920f / 1.3f / 1600f)]
     [InlineData(130, 900f, 560f, 1f)]
     [InlineData(90, 1800f, 1050f, 1f)]
     public void A_popup_card_larger_than_its_canvas_is_drawn_smaller_until_it_fits(int percent, float width, float height, float fit)

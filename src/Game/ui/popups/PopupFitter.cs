@@ -13,8 +13,8 @@ namespace HexHoldout.UI;
 /// </summary>
 public sealed class PopupFitter : Component
 {
-    /// <summary>Part of the canvas a card may cover at most, in each direction.</summary>
-    public const float MaxCover = 0.97f;
+    /// <summary>Part of the canvas a card may cover at most, in each direction (a card's header rises above it).</summary>
+    public const float MaxCover = 0.93f;
 
     private RectTransform? rect_;
 
