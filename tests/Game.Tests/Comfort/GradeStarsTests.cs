@@ -43,3 +43,29 @@ public sealed class GradeStarsTests
         Assert.Equal(2, canvas.StarCount);
     }
 }
+
+public sealed class HitFlashTests
+{
+    [Theory]
+    [InlineData(false, 15)]
+    [InlineData(true, 9)] // five hits a second, three flashes a second
+    public void A_hero_hit_five_times_a_second_flashes_on_every_hit_only_with_full_effects(bool reduce, int flashes)
+    {
+        using var scope = new ComfortScope();
+        ComfortScope.Settings.SetReduceEffects(reduce);
+        using var fx = new BattleFixture();
+        var hero = fx.Hero("Hero_00", 0, 2);
+        fx.Frames(1);
+
+        int started = 0;
+        for (int i = 0; i < 15; i++)
+        {
+            Assert.False(hero.IsFlashing); // the last flash (an eighth of a second) is over
+            hero.TakeDamage(null, 1f, false, 0f, 0f, null, default, HexHoldout.Characters.DamageColors.Normal);
+            if (hero.IsFlashing) started++;
+            fx.Seconds(0.2f);
+        }
+
+        Assert.Equal(flashes, started);
+    }
+}
