@@ -197,7 +197,9 @@ public static class LobbySceneLayout
 
     private static void BuildDeckEdit(UiFrameBuilder.Frame frame, LobbyScene lobby, Camera camera)
     {
-        var content = frame.Content;
+        // The hero list stands beside the deck map and heroes are dragged between them: laid out in
+        // the view, as the map is, so a larger UI never covers the map's tiles.
+        var content = CanvasFit.ViewFrame(frame.Content, "DeckEdit");
         // The deck toggles and the way home, top left.
         var toggles = UiKit.Rect(content, "DeckSelectButtons", new Vector2(0f, 1f), DeckTogglesSize, DeckTogglesOffset);
         var deckButtons = toggles.SceneObject.AddComponent<DeckSelectButtons>();
