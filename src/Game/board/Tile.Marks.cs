@@ -5,7 +5,8 @@ using HexHoldout.Engine.Rendering;
 namespace HexHoldout.Board;
 
 // The mark a tile shows (chosen, warning, attack range, merge) and the pattern drawn over its
-// colour, so that no mark is told by hue alone. The pattern object is made on the first mark.
+// colour, so that no mark is told by hue alone. The standard tile template makes the pattern
+// object with the tile (a fight never builds one); a tile of another template makes it on its first mark.
 public sealed partial class Tile
 {
     private TileMark mark_;
@@ -43,7 +44,7 @@ public sealed partial class Tile
             if (pattern_ != null && pattern_.Enabled) pattern_.Enabled = false;
             return;
         }
-        var pattern = pattern_ ??= CreatePattern();
+        var pattern = pattern_ ??= FindPattern() ?? CreatePattern();
         if (pattern == null) return;
         if (patternShown_ != mark)
         {
@@ -60,11 +61,21 @@ public sealed partial class Tile
         if (pattern_.Color != tint) pattern_.Color = tint;
     }
 
+    private SpriteRenderer? FindPattern() =>
+        SpriteRenderer?.Transform.Find(PatternName)?.SceneObject.GetComponent<SpriteRenderer>();
+
     private SpriteRenderer? CreatePattern()
     {
         var picture = SpriteRenderer;
-        if (picture == null) return null;
-        var obj = new SceneObject(SceneObject.World, "Pattern");
+        return picture == null ? null : AddPattern(picture);
+    }
+
+    public const string PatternName = "Pattern";
+
+    /// <summary>Puts the (hidden) pattern over a tile's picture, sized to the picture's hexagon.</summary>
+    public static SpriteRenderer AddPattern(SpriteRenderer picture)
+    {
+        var obj = new SceneObject(picture.SceneObject.World, PatternName);
         obj.Transform.SetParent(picture.Transform, worldPositionStays: false);
         var look = picture.Sprite;
         // The mask covers the picture's hexagon: scale it to the picture's size in world units.
@@ -74,6 +85,7 @@ public sealed partial class Tile
         var sr = obj.AddComponent<SpriteRenderer>();
         sr.SortingLayer = picture.SortingLayer;
         sr.SortingOrder = picture.SortingOrder + 1;
+        sr.Enabled = false;
         return sr;
     }
 }
