@@ -17,6 +17,7 @@ public static class EngineSetup
         AudioSystem.RegisterLoaders(Assets.Library);
         AudioSystem.Install(loop, audio);
         loop.GetSystem<RenderSystem>().Backend = renderer;
+        loop.GetSystem<UiScaleSystem>();
     }
 
     public static void Shutdown(EngineLoop loop)

@@ -54,6 +54,7 @@ public static class HexTileTemplate
         sr.SortingLayer = look.SortingLayer;
         sr.SortingOrder = look.SortingOrder;
         sr.Color = TileMap.ColorDefault;
+        Tile.AddPattern(sr);
 
         var tile = new Tile
         {

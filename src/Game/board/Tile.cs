@@ -9,7 +9,7 @@ namespace HexHoldout.Board;
 /// (x + y + z = 0), whether it is shown, and its colour, which it animates itself (timed colours
 /// and the endless merge pulse).
 /// </summary>
-public sealed class Tile : Component
+public sealed partial class Tile : Component
 {
     public enum _TileType { Hex = 0, Square = 1 }
 
@@ -143,6 +143,7 @@ public sealed class Tile : Component
         color_ = color;
         var sr = SpriteRenderer;
         if (sr != null) sr.Color = color;
+        if (mark_ != TileMark.None) TintPattern(color);
     }
 
     /// <summary>Shows the colour at once and stops any timed colour or pulse.</summary>
@@ -150,6 +151,7 @@ public sealed class Tile : Component
     {
         isTileColor = false;
         isTileColorEffect = false;
+        SetMark(TilePalette.MarkOf(color));
         Apply(color);
     }
 
@@ -160,6 +162,7 @@ public sealed class Tile : Component
         isTileColor = true;
         calcTimeTileColor = 0f;
         maxTimeTileColor = during;
+        SetMark(TilePalette.MarkOf(color));
         Apply(color);
     }
 
@@ -171,6 +174,7 @@ public sealed class Tile : Component
         effectDurationTime = time;
         isOrder = false;
         effectTime = Time.GameTime;
+        SetMark(TilePalette.MarkOf(color));
         ShowPulse(0f);
     }
 

@@ -24,11 +24,12 @@ public sealed partial class TileMap : Component
 
     public static readonly Color ColorDefault = new(1f, 1f, 1f, 0f);
     public static readonly Color ColorNormal = new(0.48f, 0.48f, 0.48f, 1f);
-    public static readonly Color ColorSelect = new(0.083f, 1f, 0f, 1f);
-    public static readonly Color ColorWarning = new(0.9528f, 0.0584f, 0.0584f, 1f);
-    public static readonly Color ColorAttackRange = new(0.9514f, 0.9622f, 0f, 1f);
-    public static readonly Color ColorMerge = new(0.33f, 0.72f, 0.69f, 1f);
-    public static readonly Color ColorUpdateMerge = new(0f, 0f, 0.99f, 1f);
+    // The marks' colours come from the palette the player chose (standard or colour-blind safe).
+    public static Color ColorSelect => TilePalette.Current.Select;
+    public static Color ColorWarning => TilePalette.Current.Warning;
+    public static Color ColorAttackRange => TilePalette.Current.AttackRange;
+    public static Color ColorMerge => TilePalette.Current.Merge;
+    public static Color ColorUpdateMerge => TilePalette.Current.MergePartner;
 
     // (Δx, Δy, Δz) of one step, indexed by direction value.
     private static readonly (int X, int Y, int Z)[] Steps =

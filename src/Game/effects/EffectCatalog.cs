@@ -44,6 +44,9 @@ public sealed record EffectDefinition(string Name, string Sheet, string Frame, i
     public float Spin { get; init; }
     public float Pulse { get; init; }
 
+    /// <summary>A bright burst (a muzzle, a spark, a blast, lightning): with reduced effects it counts as a flash.</summary>
+    public bool Flash { get; init; }
+
     /// <summary>Sorting order on the "Effect" layer: flashes in front of projectiles, projectiles in front of ground effects.</summary>
     public int Order { get; init; }
 
@@ -71,10 +74,10 @@ public static class EffectCatalog
         new("ZombieSummon", Spawn, "ZombieSummon", 8, 16f, false, 0.5f, EffectKind.Burst),
 
         // Shots.
-        new("Muzzle_Rifle", Combat, "Muzzle_Rifle", 3, 30f, false, 0.1f, EffectKind.Burst) { Order = 20 },
-        new("Muzzle_Shotgun", Combat, "Muzzle_Shotgun", 3, 30f, false, 0.1f, EffectKind.Burst) { Order = 20 },
-        new("Muzzle_Pistol", Combat, "Muzzle_Pistol", 3, 30f, false, 0.1f, EffectKind.Burst) { Order = 20 },
-        new("Muzzle_Magic", Combat, "Muzzle_Magic", 4, 20f, false, 0.2f, EffectKind.Burst) { Order = 20 },
+        new("Muzzle_Rifle", Combat, "Muzzle_Rifle", 3, 30f, false, 0.1f, EffectKind.Burst) { Order = 20, Flash = true },
+        new("Muzzle_Shotgun", Combat, "Muzzle_Shotgun", 3, 30f, false, 0.1f, EffectKind.Burst) { Order = 20, Flash = true },
+        new("Muzzle_Pistol", Combat, "Muzzle_Pistol", 3, 30f, false, 0.1f, EffectKind.Burst) { Order = 20, Flash = true },
+        new("Muzzle_Magic", Combat, "Muzzle_Magic", 4, 20f, false, 0.2f, EffectKind.Burst) { Order = 20, Flash = true },
         new("Bullet", Combat, "Bullet", 0, 0f, false, 2f, EffectKind.Projectile) { Order = 10 },
         new("Bullet_Sniper", Combat, "Bullet_Sniper", 0, 0f, false, 2f, EffectKind.Projectile) { Order = 10 },
         new("Bullet_Pellets", Combat, "Bullet_Pellets", 0, 0f, false, 2f, EffectKind.Projectile) { Order = 10 },
@@ -91,18 +94,18 @@ public static class EffectCatalog
         // Strikes and wounds.
         new("Slash", Combat, "Slash", 6, 24f, false, 0.25f, EffectKind.Burst) { Order = 15 },
         new("Slash_Heavy", Combat, "Slash_Heavy", 6, 24f, false, 0.25f, EffectKind.Burst) { Order = 15 },
-        new("Hit", Combat, "Hit", 5, 24f, false, 0.4f, EffectKind.Burst) { Order = 15, Particles = EffectParticles.Sparks },
+        new("Hit", Combat, "Hit", 5, 24f, false, 0.4f, EffectKind.Burst) { Order = 15, Flash = true, Particles = EffectParticles.Sparks },
         new("Blood", Combat, "Blood", 6, 24f, false, 0.5f, EffectKind.Burst) { Order = 12, Particles = EffectParticles.Blood },
         new("Blood_Zombie", Combat, "Blood_Zombie", 6, 24f, false, 0.5f, EffectKind.Burst) { Order = 12, Particles = EffectParticles.ZombieBlood },
 
         // Blasts and fields.
-        new("Explosion", Blast, "Explosion", 10, 20f, false, 1f, EffectKind.Burst) { Order = 25, Particles = EffectParticles.Debris },
-        new("Explosion_Small", Blast, "Explosion_Small", 6, 20f, false, 0.9f, EffectKind.Burst) { Order = 25, Particles = EffectParticles.Debris },
+        new("Explosion", Blast, "Explosion", 10, 20f, false, 1f, EffectKind.Burst) { Order = 25, Flash = true, Particles = EffectParticles.Debris },
+        new("Explosion_Small", Blast, "Explosion_Small", 6, 20f, false, 0.9f, EffectKind.Burst) { Order = 25, Flash = true, Particles = EffectParticles.Debris },
         new("Explosion_Soul", Blast, "Explosion_Soul", 8, 20f, false, 0.4f, EffectKind.Burst) { Order = 25 },
         new("Explosion_Slime", Blast, "Explosion_Slime", 8, 20f, false, 0.4f, EffectKind.Burst) { Order = 25 },
         new("Smoke", Blast, "Smoke", 6, 20f, false, 0.3f, EffectKind.Burst) { Order = 24 },
-        new("Lightning", Blast, "Lightning", 4, 15f, true, 0.55f, EffectKind.Burst) { Order = 25 },
-        new("Lightning_Chain", Blast, "Lightning_Chain", 4, 15f, true, 0.55f, EffectKind.Burst) { Order = 25 },
+        new("Lightning", Blast, "Lightning", 4, 15f, true, 0.55f, EffectKind.Burst) { Order = 25, Flash = true },
+        new("Lightning_Chain", Blast, "Lightning_Chain", 4, 15f, true, 0.55f, EffectKind.Burst) { Order = 25, Flash = true },
         new("Beam", Blast, "Beam", 4, 15f, true, 1f, EffectKind.Lasting) { Order = 22 },
         new("Beam_Start", Blast, "Beam_Start", 4, 15f, true, 1f, EffectKind.Lasting) { Order = 23 },
         new("ElectricField", Blast, "ElectricField", 4, 15f, true, 3f, EffectKind.Lasting) { Order = -10 },
@@ -117,6 +120,9 @@ public static class EffectCatalog
         new("Immune", Status, "Immune", 6, 10f, true, 2f, EffectKind.Lasting) { Order = 19 },
         new("Stun", Status, "Stun", 6, 10f, true, 1.2f, EffectKind.Lasting) { Order = 21 },
     };
+
+    /// <summary>The template names of the effects that count as flashes.</summary>
+    public static IReadOnlySet<string> FlashTemplates { get; } = All.Where(e => e.Flash).Select(e => e.TemplateName).ToHashSet(StringComparer.Ordinal);
 
     public static EffectDefinition? Find(string name) =>
         All.FirstOrDefault(e => e.Name == name || e.TemplateName == name);

@@ -160,7 +160,9 @@ public static class LobbySceneLayout
 
     private static void BuildMainButtons(RectTransform content, LobbyScene lobby)
     {
-        var panel = UiKit.Fill(content, "MainButtons");
+        // One row across the bottom of the view: it grows with the UI scale only while it fits.
+        var panel = UiKit.Rect(content, "MainButtons", new Vector2(0.5f, 0f), CanvasFit.ViewSize, Vector2.Zero, new Vector2(0.5f, 0f));
+        CanvasFit.FitWidth(panel);
         lobby.MainButtons = panel.SceneObject;
         var battle = UiKit.Button(panel, "BtnBattle", "BUTTON_BATTLE", "Button_Green", new Vector2(1f, 0f), new Vector2(420f, 140f), new Vector2(-310f, 96f));
         battle.OnClick += () => lobby.OnBattle();
@@ -200,7 +202,9 @@ public static class LobbySceneLayout
 
     private static void BuildDeckEdit(UiFrameBuilder.Frame frame, LobbyScene lobby, Camera camera)
     {
-        var content = frame.Content;
+        // The hero list stands beside the deck map and heroes are dragged between them: laid out in
+        // the view, as the map is, so a larger UI never covers the map's tiles.
+        var content = CanvasFit.ViewFrame(frame.Content, "DeckEdit");
         // The deck toggles and the way home, top left.
         var toggles = UiKit.Rect(content, "DeckSelectButtons", new Vector2(0f, 1f), DeckTogglesSize, DeckTogglesOffset);
         var deckButtons = toggles.SceneObject.AddComponent<DeckSelectButtons>();
@@ -243,7 +247,8 @@ public static class LobbySceneLayout
         lobby.CharacterListWindow = list;
 
         // The tile overlay with its ghost box, above the list.
-        var overlay = UiKit.Fill(content, "DeckSelectBox");
+        // Placed over the deck map's tiles: laid out in the view, as the world is.
+        var overlay = CanvasFit.ViewFrame(content, "DeckSelectBox");
         var box = overlay.SceneObject.AddComponent<DeckSelectBox>();
         box.Canvas = frame.Canvas;
         box.MainCamera = camera;

@@ -9,10 +9,12 @@ using HexHoldout.UI;
 namespace HexHoldout.Lobby;
 
 /// <summary>
-/// The settings: music and effect switches, the language, the privacy policy page, the support
-/// mail and the sign-out. Every choice takes effect at once and is kept in the preferences.
+/// The settings: music and effect switches with their volumes, the language, the privacy policy
+/// page, the support mail and the sign-out on the first tab; the tile palette, reduced effects
+/// and the interface size on the second; the keys on the third. Every choice takes effect at
+/// once and is kept in the preferences.
 /// </summary>
-public sealed class SettingPopup : PopupBase
+public sealed partial class SettingPopup : PopupBase
 {
     public const string WarningTitleKey = "WARNING";
     public const string SignOutWarningKey = "SIGNOUT_WARNING";
@@ -49,6 +51,7 @@ public sealed class SettingPopup : PopupBase
         int stored = Preferences.GetInt(Localize.PreferenceKey, (int)Localize.language);
         UpdateLanguageCheck(stored);
         if (TextAccount != null) TextAccount.Text = AccountText();
+        InitComfort();
     }
 
     private static void ShowPair(Button? on, Button? off, bool isOn)

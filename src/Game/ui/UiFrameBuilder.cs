@@ -26,6 +26,9 @@ public static class UiFrameBuilder
         var canvasObject = new SceneObject("UI Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
+        // The player's UI scale holds for this canvas from its first frame.
+        canvasObject.World.GetSystem<App.UiScaleSystem>();
+        canvas.ReferenceResolution = App.UiScaleSystem.ReferenceFor(App.AccessibilitySettings.Current.UiScale);
         var root = canvas.RectTransform;
 
         var content = UiKit.Fill(root, "Content");
@@ -63,9 +66,14 @@ public static class UiFrameBuilder
 
     // ---- the top bar and the profile ----
 
+    // The profile (520), the bar (1060), their margins and a gap between them: at a large UI scale
+    // both shrink together until they fit side by side.
+    private const float TopRowWidth = 1700f;
+
     private static StatusTopMenuBar BuildTopBar(RectTransform root, UIManager manager)
     {
         var bar = UiKit.Rect(root, "StatusTopMenuBar", new Vector2(1f, 1f), new Vector2(1060f, 130f), new Vector2(-20f, -10f), new Vector2(1f, 1f));
+        CanvasFit.FitWidth(bar, TopRowWidth);
         var status = bar.SceneObject.AddComponent<StatusTopMenuBar>();
         (status.BtnEnergy, status.TextEnergyNum) = Counter(bar, "Energy", "Icon_Energy", new Vector2(-870f, -48f), EnergyTooltip);
         (status.BtnGold, status.TextGoldNum) = Counter(bar, "Gold", "Icon_Gold", new Vector2(-525f, -48f), GoldTooltip);
@@ -105,6 +113,7 @@ public static class UiFrameBuilder
     private static UIProfile BuildProfile(RectTransform root)
     {
         var panel = UiKit.Panel(root, "UIProfile", "Panel", new Vector2(0f, 1f), new Vector2(520f, 130f), new Vector2(20f, -10f), new Vector2(0f, 1f));
+        CanvasFit.FitWidth(panel.RectTransform, TopRowWidth);
         var profile = panel.SceneObject.AddComponent<UIProfile>();
         var badge = UiKit.Rect(panel.RectTransform, "LevelBadge", new Vector2(0f, 0.5f), new Vector2(96f, 96f), new Vector2(66f, 0f));
         UiKit.Image(badge, "ItemFrame_Tier2", ImageType.Sliced);

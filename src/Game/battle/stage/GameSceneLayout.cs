@@ -44,7 +44,8 @@ public static class GameSceneLayout
         scene.StageOverride = stageNo;
         scene.Background = SceneObject.Find("Background");
 
-        var content = board.Ready.Frame.Content;
+        // The battle's controls sit among the ready area's, beside the board: laid out in the view as the world is.
+        var content = CanvasFit.ViewFrame(board.Ready.Frame.Content, "BattleHud");
         scene.BtnBack = UiKit.Button(content, "BtnBack", "BUTTON_BACK", "Button_Orange", new Vector2(1f, 1f), new Vector2(180f, 90f), new Vector2(-110f, -62f));
         BattleSpeedControl.Attach(scene, content);
         ReadyPhaseKeys.Attach(scene);

@@ -21,7 +21,8 @@ public sealed class ReadyAreaControls : Component
 
     public static ReadyAreaControls Build(RectTransform content, BattleReadyArea area)
     {
-        var root = UiKit.Fill(content, "ReadyAreaControls");
+        // Beside the board: laid out in the view, as the world is, whatever the UI scale.
+        var root = CanvasFit.ViewFrame(content, "ReadyAreaControls");
         var controls = root.SceneObject.AddComponent<ReadyAreaControls>();
 
         // Medals held.

@@ -1,4 +1,6 @@
 using System.Numerics;
+using HexHoldout.App;
+using HexHoldout.Effects;
 using HexHoldout.Engine;
 using HexHoldout.Engine.Pooling;
 using HexHoldout.Engine.Tweening;
@@ -7,7 +9,8 @@ namespace HexHoldout.Characters;
 
 /// <summary>
 /// Spawns the fight's effects from the object pool and takes them back after their duration.
-/// A missing template is skipped (one warning per name), as skills skip missing effects.
+/// A missing template is skipped (one warning per name), as skills skip missing effects, and so
+/// is a flash that the reduced effects hold back.
 /// </summary>
 public static class BattleEffects
 {
@@ -26,6 +29,8 @@ public static class BattleEffects
     public static SceneObject? Spawn(string? template, Vector3 position, SceneObject? parent = null, float? lifetime = null)
     {
         if (string.IsNullOrEmpty(template)) return null;
+        // A flash the reduced effects refuse is not shown; the hit it dresses happens all the same.
+        if (EffectCatalog.FlashTemplates.Contains(template) && !AccessibilitySettings.Current.TryFlash()) return null;
         var pool = ObjectPool.Instance;
         if (!pool.Templates.IsRegistered(template))
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HexHoldout.App;
 using HexHoldout.Engine;
 
 namespace HexHoldout.Characters;
@@ -21,10 +22,10 @@ public abstract partial class CharacterBase
 
     public static int RoundHalfEven(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
 
-    /// <summary>Starts the red hit flash unless a colour effect owns the sprites.</summary>
+    /// <summary>Starts the red hit flash unless a colour effect owns the sprites or the reduced effects hold it back.</summary>
     protected void HitFlash(float duration)
     {
-        if (IsSpriteEffect) return;
+        if (IsSpriteEffect || !AccessibilitySettings.Current.TryFlash()) return;
         flashTime_ = 0f;
         flashDuration_ = duration;
     }

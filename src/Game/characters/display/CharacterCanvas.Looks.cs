@@ -1,4 +1,5 @@
 using System.Numerics;
+using HexHoldout.App;
 using HexHoldout.Board;
 using HexHoldout.Data;
 using HexHoldout.Engine.UI;
@@ -108,10 +109,21 @@ public sealed partial class CharacterCanvas
         StarLayout.Transform.SetAsFirstSibling();
     }
 
+    protected override void OnEnable() => AccessibilitySettings.Current.Changed += OnSettingsChanged;
+
+    protected override void OnDisable() => AccessibilitySettings.Instance.Changed -= OnSettingsChanged;
+
+    // The grade number follows the palette at once.
+    private void OnSettingsChanged()
+    {
+        if (IsAlive && TextStarGrade != null) SetStar(Stars);
+    }
+
     /// <summary>
     /// The grade as stars: one to three stars per tier (grades 1-3 the first tier, 4-6 the second,
-    /// 7-9 the third). Grades past the art's tiers show three stars of the top tier with the grade's
-    /// number beside them; a grade below 1 shows none.
+    /// 7-9 the third), each tier with a star of its own shape. Grades past the art's tiers show three
+    /// stars of the top tier with the grade's number beside them, and so does every grade past the
+    /// first tier with the colour-blind-safe palette; a grade below 1 shows none.
     /// </summary>
     public void SetStar(int star)
     {
@@ -145,7 +157,9 @@ public sealed partial class CharacterCanvas
             image.Color = color;
             image.RectTransform.AnchoredPosition = new Vector2((i - (StarCount - 1) * 0.5f) * step, 0f);
         }
-        bool number = star > MaxShownGrade;
+        // With the colour-blind-safe palette every grade past the first tier also reads as its number,
+        // so a grade is never told by the tier's hue alone.
+        bool number = star > MaxShownGrade || (AccessibilitySettings.Current.IsColorBlindSafe && star > StarsPerTier);
         SetActive(TextStarGrade.SceneObject, number);
         if (number) TextStarGrade.Text = NumberText.Of(star);
     }

@@ -76,10 +76,11 @@ public static class CounterAttackLobbyLayout
         mapObject.SetActive(true);
     }
 
-    // The medals, reset and back: on both screens.
+    // The medals, reset and back: on both screens. The counter-attack screens' controls stand
+    // beside the formation map, so they are laid out in the view whatever the UI scale.
     private static void BuildShared(RectTransform content, LobbyScene lobby, CounterAttackDeckEditMap map)
     {
-        var shared = UiKit.Fill(content, "CounterAttackModeShared");
+        var shared = CanvasFit.ViewFrame(content, "CounterAttackModeShared");
         var medal = UiKit.Panel(shared, "TotalCoin", "TopBar_Slot", new Vector2(0f, 1f), new Vector2(300f, 84f), new Vector2(430f, -62f));
         medal.RaycastTarget = false;
         map.TotalCoin = medal;
@@ -97,7 +98,7 @@ public static class CounterAttackLobbyLayout
 
     private static void BuildOverview(RectTransform content, LobbyScene lobby)
     {
-        var panel = UiKit.Fill(content, "CounterAttackModeMainButtons");
+        var panel = CanvasFit.ViewFrame(content, "CounterAttackModeMainButtons");
         var card = UiKit.Panel(panel, "Explain", "Panel", new Vector2(1f, 0.5f), new Vector2(760f, 440f), new Vector2(-440f, 120f));
         var rt = card.RectTransform;
         UiKit.Text(rt, "Title", "TITLE_COUNTERATTACK", 44f, new Vector2(0.5f, 1f), new Vector2(600f, 60f), new Vector2(0f, -50f), bold: true,
@@ -130,7 +131,7 @@ public static class CounterAttackLobbyLayout
 
     private static void BuildEditor(RectTransform content, CounterAttackDeckEditMap map, LobbyScene lobby)
     {
-        var panel = UiKit.Fill(content, "CounterAttackModeDeckEditButtons");
+        var panel = CanvasFit.ViewFrame(content, "CounterAttackModeDeckEditButtons");
         var count = UiKit.Panel(panel, "BattleCount", "Panel", new Vector2(0f, 1f), new Vector2(230f, 84f), new Vector2(1290f, -62f));
         map.BattleCount = count;
         UiKit.Text(count.RectTransform, "Label", "LABEL_BATTLE_AREA", 22f, new Vector2(0.5f, 1f), new Vector2(210f, 28f), new Vector2(0f, -18f));

@@ -34,7 +34,9 @@ public static class TutorialGameSceneLayout
         // The mask lies over the board controls; the speech box and the skip button over the mask.
         scene.maskShow = TutorialMaskLayout.BuildMask(content, TutorialMaskLayout.Targets(parts));
         scene.talkBox = TutorialMaskLayout.BuildTalkBox(content);
-        scene.BtnBack = UiKit.Button(content, "BtnSkip", "BUTTON_SKIP", "Button_Orange", new Vector2(1f, 1f), SkipButtonSize, SkipButtonOffset);
+        // Beside the board's own controls (and found at its view position): laid out in the view.
+        var side = CanvasFit.ViewFrame(content, "TutorialControls");
+        scene.BtnBack = UiKit.Button(side, "BtnSkip", "BUTTON_SKIP", "Button_Orange", new Vector2(1f, 1f), SkipButtonSize, SkipButtonOffset);
         Localize.UpdateLocalize();
         sceneObject.SetActive(true);
         return scene;

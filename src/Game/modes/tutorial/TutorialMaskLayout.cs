@@ -23,7 +23,8 @@ public static class TutorialMaskLayout
     /// <summary>The mask over the controls, with a window on each target rectangle (view pixels, top-left origin).</summary>
     public static MaskShow BuildMask(RectTransform content, IReadOnlyList<Rect> targets)
     {
-        var root = UiKit.Fill(content, "MaskShow");
+        // The windows are view rectangles over the board's controls: laid out in the view, whatever the UI scale.
+        var root = CanvasFit.ViewFrame(content, "MaskShow");
         var frame = UiKit.Fill(root, "Frame");
         var cutout = root.SceneObject.AddComponent<TutorialMaskCutout>();
         for (int i = 0; i < 4; i++)

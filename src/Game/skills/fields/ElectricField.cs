@@ -1,9 +1,9 @@
 using System.Numerics;
+using HexHoldout.App;
 using HexHoldout.Characters;
 using HexHoldout.Engine;
 using HexHoldout.Engine.Physics;
 using HexHoldout.Engine.Rendering;
-using HexHoldout.Engine.Tweening;
 
 namespace HexHoldout.Skills;
 
@@ -122,7 +122,7 @@ public sealed class MineExplosion : Component
         MinesFired = 0;
         pendingCheck_ = -1;
         running_ = true;
-        Camera.Main?.Transform.Shake(period * MineCount, 3f, 10, 90f, true);
+        if (Camera.Main is { } camera) AccessibilitySettings.Current.Shake(camera.Transform, period * MineCount, 3f, 10, 90f, true);
     }
 
     protected override void Update()

@@ -6,7 +6,8 @@ namespace HexHoldout.UI;
 
 /// <summary>
 /// Base of every popup: opened by <see cref="UIManager.OpenPopup{T}"/>, scaled in over a fifth of
-/// a second, and gone for good when closed (popups are never reused).
+/// a second (to the size that fits its canvas, <see cref="PopupFitter"/>), and gone for good when
+/// closed (popups are never reused).
 /// </summary>
 public abstract class PopupBase : Component
 {
@@ -29,9 +30,10 @@ public abstract class PopupBase : Component
     public virtual void Open(Canvas? canvas)
     {
         Canvas = canvas;
+        var fitter = GetComponent<PopupFitter>() ?? SceneObject.AddComponent<PopupFitter>();
         Tweens.Kill(Transform);
         Transform.LocalScale = System.Numerics.Vector3.Zero;
-        Transform.ScaleTo(1f, OpenSeconds).WithEase(Ease.OutBack);
+        Transform.ScaleTo(fitter.FitScale, OpenSeconds).WithEase(Ease.OutBack);
     }
 
     /// <summary>Closes the popup through the scene's manager (at once, without an animation).</summary>

@@ -9,7 +9,8 @@ namespace HexHoldout.UI;
 /// Plays the game's music and sound effects by name. Persistent for the whole run. Every sound
 /// gets a short-lived object with its own audio source under the "BGM" or "SFX" holder, routed to
 /// the mixer group of the same name; one music track plays at a time. The configuration's
-/// <c>BGSound</c> and <c>EffectSound</c> switches silence music and effects.
+/// <c>BGSound</c> and <c>EffectSound</c> switches silence music and effects; the two volumes
+/// (0-100 %) scale the mixer's "BGM" and "SFX" groups.
 ///
 /// The holders live under the manager itself, not under the scene's listener: a listener dies
 /// with its scene, and sounds kept under it would die (and leave dead holders) with it. Music is
@@ -51,6 +52,7 @@ public sealed partial class SoundGOManager : FMonoSingleton<SoundGOManager>, IBa
         {
             m_audioMixer = value;
             if (value != null) SceneObject.World.GetSystem<AudioSystem>().Mixer = value;
+            TakeMixerLevels();
         }
     }
 
@@ -153,6 +155,7 @@ public sealed partial class SoundGOManager : FMonoSingleton<SoundGOManager>, IBa
         config.BGSound = ReadSwitch(MusicPreference);
         config.EffectSound = ReadSwitch(EffectPreference);
         Engine.Pooling.ObjectPool.Instance.EffectSoundEnabled = config.EffectSound;
+        LoadVolumesFromPreferences();
     }
 
     /// <summary>Switches music on or off and stores it; switching on plays the last music again.</summary>
