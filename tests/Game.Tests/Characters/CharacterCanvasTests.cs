@@ -105,7 +105,9 @@ public class CharacterCanvasLookTests
     {
         using var fx = new BattleFixture();
         var canvas = fx.Hero("Hero_00", 0, 2).CharacterCanvas!;
-        // Start from the opposite of every element, so each one must be set by the look.
+        // Start from the opposite of every element, so each one must be set by the look; the hero
+        // carries an item, so the items' panel is the look's to show.
+        canvas.SetItem(new List<ItemData> { new(DataManager.Instance.FindItem(0)!, 1) });
         canvas.SetLobby(!mark);
         Apply(canvas, look);
 
@@ -202,8 +204,12 @@ public class CharacterCanvasProgressTests
         var canvas = fx.Hero("Hero_00", 0, 2).CharacterCanvas!;
         var items = new List<ItemData> { new(data.FindItem(0)!, 1), new(data.FindItem(2)!, 3) };
 
+        canvas.SetBattleReady();
+        Assert.False(canvas.ItemBackGround.SceneObject.ActiveSelf, "a hero carrying nothing shows an empty items plate");
+
         canvas.SetItem(items);
 
+        Assert.True(canvas.ItemBackGround.SceneObject.ActiveSelf);
         Assert.Equal(new[] { true, true, false }, canvas.Items.Select(i => i.SceneObject.ActiveSelf));
         Assert.Same(items[0], canvas.Items[0].ItemData);
         Assert.Same(items[1], canvas.Items[1].ItemData);
@@ -213,6 +219,7 @@ public class CharacterCanvasProgressTests
         Assert.Equal(new[] { true, false, false }, canvas.Items.Select(i => i.SceneObject.ActiveSelf));
 
         canvas.ClearItems();
+        Assert.False(canvas.ItemBackGround.SceneObject.ActiveSelf);
         Assert.All(canvas.Items, i => Assert.False(i.SceneObject.ActiveSelf));
         Assert.All(canvas.Items, i => Assert.Null(i.ItemData));
     }

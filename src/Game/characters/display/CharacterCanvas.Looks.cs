@@ -18,6 +18,7 @@ public sealed partial class CharacterCanvas
     public const int MaxShownGrade = StarsPerTier * StarTiers;
 
     private bool hpOn_ = true, manaOn_, expOn_, starsOn_ = true, itemsOn_, lobbyLevelOn_, markOn_;
+    private int itemCount_;
 
     /// <summary>The grade last shown.</summary>
     public int Stars { get; private set; }
@@ -91,10 +92,13 @@ public sealed partial class CharacterCanvas
         SetActive(ManaSlider.SceneObject, mana);
         SetActive(ExpSlider.SceneObject, exp);
         SetActive(StarLayout.SceneObject, stars);
-        SetActive(ItemBackGround.SceneObject, items);
+        ShowItemBackGround();
         SetActive(TextLevelInLobby.SceneObject, lobbyLevel);
         SetActive(ExclamationMark.SceneObject, mark);
     }
+
+    // The items' panel backs the slots only: a hero carrying nothing shows no empty plate.
+    private void ShowItemBackGround() => SetActive(ItemBackGround.SceneObject, itemsOn_ && itemCount_ > 0);
 
     private static void SetActive(Engine.SceneObject obj, bool on)
     {
@@ -196,6 +200,8 @@ public sealed partial class CharacterCanvas
             Items[i].SetData(null, Canvas);
             SetActive(Items[i].SceneObject, false);
         }
+        itemCount_ = 0;
+        ShowItemBackGround();
     }
 
     /// <summary>Slot i shows item i; slots past the list are hidden.</summary>
@@ -217,6 +223,8 @@ public sealed partial class CharacterCanvas
                 badge.Color = StarIconColorByGrade[tier - 1];
             }
         }
+        itemCount_ = Math.Min(itemDatas.Count, Items.Count);
+        ShowItemBackGround();
     }
 
     private static Engine.Rendering.Sprite? KitFrame(int tier) =>
