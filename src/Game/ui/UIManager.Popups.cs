@@ -38,6 +38,8 @@ public sealed partial class UIManager
             return null;
         }
 
+        // A banner from before the popup is old news, and it would lie across the popup's title.
+        GameMessage?.HideNow();
         if (OpendPopups.Count == 0)
         {
             OpenPopupBackground();

@@ -141,6 +141,23 @@ public class GameMessageTests
         fx.Seconds(0.3f);
         Assert.False(banner.IsShowing);
     }
+
+    [Fact]
+    public void A_popup_takes_away_the_banner_shown_before_it_and_one_shown_over_it_stays_its_time()
+    {
+        using var fx = new UiFrameFixture();
+        var banner = fx.UI.GameMessage!;
+        fx.UI.ShowMessage("the fight is over", 1.5f);
+        fx.Seconds(0.2f);
+
+        fx.UI.OpenPopup<PopupConfirm>(PopupPrefabs.PopupConfirmName, null, false);
+        Assert.False(banner.IsShowing);
+
+        fx.UI.ShowMessage("not enough energy", 1.5f);
+        fx.Seconds(1.0f);   // the earlier message's hide must not come back to cut this one short
+        Assert.True(banner.IsShowing);
+        Assert.Equal("not enough energy", banner.Text);
+    }
 }
 
 public sealed class ItemBoxTests : IDisposable

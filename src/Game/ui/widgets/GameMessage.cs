@@ -50,6 +50,18 @@ public sealed class GameMessage : Component
         hide_ = StartRoutine(Hide(showTime));
     }
 
+    /// <summary>Takes the banner away at once, fade and all (a popup opening over it, say).</summary>
+    public void HideNow()
+    {
+        if (!SceneObject.ActiveSelf) return;
+        hide_?.Stop();
+        hide_ = null;
+        Tweens.Kill(Transform);
+        if (Msg != null) Tweens.Kill(Msg);
+        if (Background != null) Tweens.Kill(Background);
+        SceneObject.SetActive(false);
+    }
+
     private IEnumerator Hide(float showTime)
     {
         if (showTime > 0f) yield return new WaitSeconds(showTime);
