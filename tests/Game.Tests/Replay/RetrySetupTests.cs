@@ -60,9 +60,12 @@ public sealed class RetrySetupTests
         Assert.True(paid > 0, "the won first round pays at the defeat");
 
         wallet.Energy = f.Data.DefaultBattleEnergy - 1;
-        Popup(f).BtnRetry!.Click();
+        var refused = Popup(f);
+        refused.BtnRetry!.Click();
         Assert.IsType<StageCompleteFailedGameState>(f.Current);
-        Assert.True(f.Scene.UI!.IsPopupOpen(StageCompletePopup.RegistryName), "the defeat popup comes back after the refusal");
+        // The popup stays as it is: opening it again would take the warning's banner away.
+        Assert.Same(refused, Popup(f));
+        Assert.True(refused.IsAlive, "the defeat popup stays after the refusal");
         Assert.Contains(f.Texts, t => t.Text == HexHoldout.UI.LocalizeString.Find(GameScene.NoEnergyKey));
         Assert.Equal(f.Data.DefaultBattleEnergy - 1, wallet.Energy);
 

@@ -49,8 +49,13 @@ public abstract class StageCompleteGameState : State<GameScene>
             if (retry && popup.BtnRetry != null) popup.BtnRetry.OnClick += () =>
             {
                 if (scene.StateMachine.CurrentState is not StageCompleteFailedGameState) return;
+                // Without the energy the popup stays, the warning over it.
+                if (scene.Data.AccountData.Energy < scene.RetryEnergy)
+                {
+                    scene.RetrySameSetup();
+                    return;
+                }
                 popup.Close();
-                // Without the energy the popup comes back, the warning over it.
                 if (!scene.RetrySameSetup()) OpenPopup(result);
             };
         }, false);
