@@ -1,5 +1,6 @@
 using System.Numerics;
 using HexHoldout.Engine;
+using HexHoldout.Engine.Pooling;
 
 namespace HexHoldout.Board;
 
@@ -316,10 +317,22 @@ public sealed partial class TileMap
         return null;
     }
 
-    /// <summary>Destroys every character's scene object and empties the list.</summary>
+    /// <summary>
+    /// Empties the list: characters that came from the pool go back to it (those that fell in the
+    /// fight too, kept under the map until now), the others' scene objects are destroyed.
+    /// </summary>
     public void ClearCharacters()
     {
-        foreach (var c in Characters) SceneObject.Destroy(c.SceneObject);
+        var children = Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i].SceneObject;
+            if (child.GetComponent<ITileCharacter>() != null && child.GetComponent<PooledInstance>() is { IsSpawned: true, Pool: { IsAlive: true } pool })
+                pool.Despawn(child);
+        }
+        foreach (var c in Characters)
+            if (c.SceneObject.GetComponent<PooledInstance>() is not { IsSpawned: false, Pool: { IsAlive: true } })
+                SceneObject.Destroy(c.SceneObject);
         Characters.Clear();
     }
 

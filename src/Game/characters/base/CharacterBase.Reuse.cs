@@ -1,0 +1,96 @@
+using HexHoldout.Engine;
+using HexHoldout.Engine.Pooling;
+using HexHoldout.Engine.Rendering;
+
+namespace HexHoldout.Characters;
+
+// Taken from the pool again: everything a life in a fight changed goes back to how the template
+// built it, so that a reused character starts exactly as a new one (its Start runs again, its
+// skills are new, its machine is built as for a new one).
+public abstract partial class CharacterBase
+{
+    private Color[] builtColors_ = System.Array.Empty<Color>();
+
+    /// <summary>The sprites' colours as the figure was built (some parts are tinted by their look).</summary>
+    private void RecordBuiltColors()
+    {
+        builtColors_ = new Color[spriteRenderers.Count];
+        for (int i = 0; i < builtColors_.Length; i++) builtColors_[i] = spriteRenderers[i].Color;
+    }
+
+    void IPoolReuse.BeforeReuse() => ResetForReuse();
+
+    /// <summary>Puts back what a life changed; the template's own settings (kind, canvas height, hit point) stay.</summary>
+    protected virtual void ResetForReuse()
+    {
+        ReturnPooledChildren();
+        CharacterData = null;
+        TileMap = null;
+        Tile = null;
+        NextTile = null;
+        Target = null;
+        OnDeadAction = null;
+        MainCamera = null;
+        Health = 0;
+        Direction = 1;
+        OrignalPosition = default;
+        Summons.Clear();
+        BarrierCount = 0;
+        BarrierEffect = null;
+        IsActiveSkillDuring = false;
+        IsActiveSkillFixed = false;
+        IsDamageImmune = false;
+        IsDragLocked = false;
+        CounterAttackTileIndex = 0;
+        PassiveSkillData_0 = null;
+        PassiveSkillData_1 = null;
+        warnedCoolTime_ = false;
+        warnedNoTarget_ = false;
+        warnedNoPath_ = false;
+        failedSearchKey_ = 0;
+        stateMachine = null;
+        ResetTimeline();
+        ResetDisplay();
+        NormalSkill = null;
+        ActiveSkill = null;
+        BuildKindSkills();
+        // The overhead canvas is built again with the record, as for a new character.
+        if (CharacterCanvas != null)
+        {
+            CharacterCanvas.SceneObject.SetActive(false);
+            Engine.SceneObject.Destroy(CharacterCanvas.SceneObject);
+            CharacterCanvas = null;
+        }
+        // A new controller run: parameters and states at their defaults, the parts at rest.
+        if (animator?.Controller is { } controller)
+        {
+            animator.Controller = null;
+            animator.Controller = controller;
+        }
+        SceneObject.World.RunAsNew(SceneObject);
+    }
+
+    private void ResetDisplay()
+    {
+        IsSpriteEffect = false;
+        SortingOrder = 0;
+        sortedOnce_ = false;
+        flashTime_ = flashDuration_ = 0f;
+        tintFrom_ = tintTo_ = tint_ = Color.White;
+        tintTime_ = -1f;
+        scaleFrom_ = scaleTo_ = default;
+        fadeFrom_ = fadeTo_ = 1f;
+        fadeTime_ = -1f;
+        fadeDuration_ = 0f;
+        alpha_ = 1f;
+        colorDirty_ = false;
+        for (int i = 0; i < spriteRenderers.Count && i < builtColors_.Length; i++) spriteRenderers[i].Color = builtColors_[i];
+    }
+
+    private void ResetTimeline()
+    {
+        CancelTimeline();
+        due_.Clear();
+        timelineNow_ = 0f;
+    }
+}
