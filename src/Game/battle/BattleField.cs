@@ -54,7 +54,7 @@ public sealed class BattleField
             Log.Error($"BattleField: zombie '{kindFile}' has no tile {tileIndex}");
             return null;
         }
-        if (CharacterTemplates.Create(kindFile, Map.SceneObject) is not Zombie zombie) return null;
+        if (CharacterTemplates.Spawn(kindFile, Map.SceneObject) is not Zombie zombie) return null;
         Map.AddTileCharacter(tile, zombie);
         zombie.SetDirection(false);
         zombie.LoadCharacterCanvas();
