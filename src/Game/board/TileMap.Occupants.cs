@@ -323,6 +323,13 @@ public sealed partial class TileMap
     /// </summary>
     public void ClearCharacters()
     {
+        // The list first, in its order (what they carry goes back in that order, as when they were destroyed).
+        foreach (var c in Characters)
+        {
+            if (c.SceneObject.GetComponent<PooledInstance>() is { IsSpawned: true, Pool: { IsAlive: true } pool }) pool.Despawn(c.SceneObject);
+            else SceneObject.Destroy(c.SceneObject);
+        }
+        Characters.Clear();
         var children = Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
@@ -330,10 +337,6 @@ public sealed partial class TileMap
             if (child.GetComponent<ITileCharacter>() != null && child.GetComponent<PooledInstance>() is { IsSpawned: true, Pool: { IsAlive: true } pool })
                 pool.Despawn(child);
         }
-        foreach (var c in Characters)
-            if (c.SceneObject.GetComponent<PooledInstance>() is not { IsSpawned: false, Pool: { IsAlive: true } })
-                SceneObject.Destroy(c.SceneObject);
-        Characters.Clear();
     }
 
     public void EnableCharacterDragLock(bool enable)

@@ -55,9 +55,10 @@ public class PooledCharacterTests
         { "alive when the fight is cleared", 4f },
     };
 
+    // A hero of its own summons would put more summons in the pool.
     private static void Sides(BattleFixture fx)
     {
-        fx.Hero("Hero_07", 1, 2, level: 6, grade: 3);
+        fx.Hero("Hero_03", 1, 2, level: 6, grade: 3);
         fx.Zombie("Zombie_100", 4, 2, grade: 3);
         fx.Zombie("Zombie_101", 4, 3, grade: 3);
     }

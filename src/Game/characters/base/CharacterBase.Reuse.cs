@@ -11,14 +11,25 @@ public abstract partial class CharacterBase
 {
     private Color[] builtColors_ = System.Array.Empty<Color>();
 
-    /// <summary>The sprites' colours as the figure was built (some parts are tinted by their look).</summary>
+    private List<Component> parts_ = new();
+    private bool[] builtEnabled_ = System.Array.Empty<bool>();
+
+    /// <summary>The sprites' colours as the figure was built (some parts are tinted by their look), and which parts were on.</summary>
     private void RecordBuiltColors()
     {
+        parts_ = SceneObject.GetComponentsInChildren<Component>(includeInactive: true);
+        builtEnabled_ = new bool[parts_.Count];
+        for (int i = 0; i < parts_.Count; i++) builtEnabled_[i] = parts_[i].Enabled;
         builtColors_ = new Color[spriteRenderers.Count];
         for (int i = 0; i < builtColors_.Length; i++) builtColors_[i] = spriteRenderers[i].Color;
     }
 
     void IPoolReuse.BeforeReuse() => ResetForReuse();
+
+    void IPoolable.OnSpawned() { }
+
+    // What it carries goes back with it, as when a character is destroyed.
+    void IPoolable.OnDespawned() => ReturnPooledChildren();
 
     /// <summary>Puts back what a life changed; the template's own settings (kind, canvas height, hit point) stay.</summary>
     protected virtual void ResetForReuse()
@@ -84,6 +95,9 @@ public abstract partial class CharacterBase
         fadeDuration_ = 0f;
         alpha_ = 1f;
         colorDirty_ = false;
+        // A part switched off in the last life (an animator held still) is on again, as built.
+        for (int i = 0; i < parts_.Count; i++)
+            if (parts_[i].IsAlive && parts_[i].Enabled != builtEnabled_[i]) parts_[i].Enabled = builtEnabled_[i];
         for (int i = 0; i < spriteRenderers.Count && i < builtColors_.Length; i++) spriteRenderers[i].Color = builtColors_[i];
     }
 

@@ -24,7 +24,7 @@ namespace HexHoldout.Characters;
 /// skills, cool time, health and mana.
 /// </para>
 /// </summary>
-public abstract partial class CharacterBase : Component, ITileCharacter, IDamagable, IModifierTarget, IAnimationStateListener, IPoolReuse
+public abstract partial class CharacterBase : Component, ITileCharacter, IDamagable, IModifierTarget, IAnimationStateListener, IPoolReuse, IPoolable
 {
     /// <summary>Seconds between attacks at attack speed 100.</summary>
     public static float DefaultAttackCoolTime = 2f;
