@@ -330,12 +330,14 @@ public sealed partial class TileMap
             else SceneObject.Destroy(c.SceneObject);
         }
         Characters.Clear();
+        // Then the fallen, in the order they came (a despawned one leaves the children).
         var children = Transform.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
+        for (int i = 0; i < children.Count;)
         {
             var child = children[i].SceneObject;
-            if (child.GetComponent<ITileCharacter>() != null && child.GetComponent<PooledInstance>() is { IsSpawned: true, Pool: { IsAlive: true } pool })
-                pool.Despawn(child);
+            if (child.GetComponent<ITileCharacter>() != null && child.GetComponent<PooledInstance>() is { IsSpawned: true, Pool: { IsAlive: true } pool }
+                && pool.Despawn(child) && child.Transform.Parent != Transform) continue;
+            i++;
         }
     }
 
