@@ -11,7 +11,10 @@ using HexHoldout.Board;
 
 namespace HexHoldout.Benchmarks;
 
-/// <summary>Where a warm fight's bytes go: the frames that allocate, with their bytes.</summary>
+/// <summary>
+/// Where the bytes go, to find what still allocates: a warm fight's frames that allocate, with
+/// their bytes, then a stage run's bytes by the state each frame was in and its heaviest frames.
+/// </summary>
 public sealed class AllocSplitBenchmark : IBenchmark
 {
     public string Name => "alloc-split";
@@ -47,5 +50,23 @@ public sealed class AllocSplitBenchmark : IBenchmark
         var top = Enumerable.Range(0, count).Where(i => frames[i] > 0).OrderByDescending(i => frames[i]).Take(25);
         foreach (var i in top) report.Line($"  frame {i}: {frames[i]} B");
         report.Line($"  frames with bytes: {Enumerable.Range(0, count).Count(i => frames[i] > 0)}");
+        StageBenchmark.Play();
+        var bytes = new long[200000];
+        var states = new string[200000];
+        long last = 0;
+        int n2 = 0;
+        StageBenchmark.Play((scene, frame) =>
+        {
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            bytes[frame] = now - last;
+            last = now;
+            states[frame] = scene.StateMachine.CurrentState?.GetType().Name ?? "none";
+            n2 = frame;
+        });
+        var by = new Dictionary<string, long>();
+        for (int i = 2; i <= n2; i++) by[states[i]] = by.GetValueOrDefault(states[i]) + bytes[i];
+        foreach (var kv in by) report.Line($"stage {kv.Key}: {kv.Value} B");
+        foreach (var i in Enumerable.Range(2, n2 - 1).OrderByDescending(i => bytes[i]).Take(30)) report.Line($"  stage frame {i} ({states[i]}): {bytes[i]} B");
+        report.Line($"  stage frames with bytes: {Enumerable.Range(2, n2 - 1).Count(i => bytes[i] > 0)} of {n2}");
     }
 }

@@ -82,7 +82,7 @@ public sealed class BattleField
         if (tile == null) return null;
         var copy = new CharacterData(placed);
         if (!copy.UpdateData() || copy.HumanData == null) return null;
-        if (CharacterTemplates.Create(copy.HumanData.fileName, Map.SceneObject) is not Human hero) return null;
+        if (CharacterTemplates.Spawn(copy.HumanData.fileName, Map.SceneObject) is not Human hero) return null;
         Map.AddTileCharacter(tile, hero);
         hero.LoadCharacterCanvas();
         hero.CharacterCanvas?.SetBattleHuman();

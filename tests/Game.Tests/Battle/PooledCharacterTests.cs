@@ -123,4 +123,80 @@ public class PooledCharacterTests
             Assert.False(ObjectPool.Instance.IsSpawned(s.SceneObject));
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Lives))]
+    public void A_fighting_copy_of_a_hero_taken_back_from_the_pool_starts_as_one_built_new(string end, float seconds)
+    {
+        using var fx = new BattleFixture();
+        var first = fx.Hero("Hero_03", 2, 2, level: 6, grade: 3);
+        fx.Zombie("Zombie_100", 4, 2, grade: 3);
+        fx.Zombie("Zombie_101", 4, 3, grade: 3);
+        fx.Start();
+        fx.Seconds(seconds);
+        if (end != "alive when the fight is cleared") first.TakeDamage(null, 1e7f, false, 0f, 0f, null, Vector3.Zero, DamageColors.Normal);
+        fx.Seconds(1f);
+        fx.Map.ClearCharacters();
+        fx.Frames(2);
+
+        fx.Zombie("Zombie_100", 12, 2, grade: 3);
+        var reused = fx.Hero("Hero_03", 1, 4, level: 6, grade: 3);
+        var fresh = fx.Hero("Hero_03", 1, 1, level: 6, grade: 3);
+        Assert.Same(first, reused);
+        Assert.NotSame(first, fresh);
+        Assert.Equal(Describe(fresh), Describe(reused));
+        fx.Frames(1);
+        Assert.Equal(Describe(fresh), Describe(reused));
+        fx.Start();
+        fx.Seconds(1.5f);
+        Assert.Equal(Describe(fresh), Describe(reused));
+        Assert.Empty(fx.Errors);
+    }
+
+    public static TheoryData<string> HeroKinds => new() { "Hero_01", "Hero_02", "Hero_03", "Hero_04", "Hero_05", "Hero_06", "Hero_07", "Hero_08", "Hero_09" };
+
+    [Theory]
+    [MemberData(nameof(HeroKinds))]
+    public void A_hero_that_cast_its_skills_in_its_last_life_starts_as_one_built_new(string kind)
+    {
+        using var fx = new BattleFixture();
+        var stage = fx.Stage(20);
+        fx.Field.SpawnRound(stage.StageRoundInfos[^1]);
+        var first = fx.Hero(kind, 2, 2, level: 12, grade: 5);
+        fx.Start();
+        fx.Seconds(12f);
+        fx.Map.ClearCharacters();
+        fx.Frames(2);
+
+        fx.Field.SpawnRound(stage.StageRoundInfos[^1]);
+        var reused = fx.Hero(kind, 2, 2, level: 12, grade: 5);
+        var fresh = fx.Hero(kind, 2, 4, level: 12, grade: 5);
+        Assert.Same(first, reused);
+        Assert.Equal(Describe(fresh), Describe(reused));
+        fx.Start();
+        fx.Frames(1);
+        Assert.Equal(Describe(fresh), Describe(reused));
+        Assert.Empty(fx.Errors);
+    }
+
+    private static int ShellsInFlight(BattleFixture fx) => fx.Host.Loop.FindObjectsOfType<ShootObject>().Count;
+
+    [Fact]
+    public void A_shell_still_in_flight_when_its_fight_is_cleared_hits_no_one_in_the_next()
+    {
+        using var fx = new BattleFixture();
+        var first = fx.Hero("Hero_05", 2, 2, level: 6, grade: 3);
+        fx.Zombie("Zombie_100", 6, 2, grade: 3);
+        fx.Start();
+        Assert.True(fx.Host.StepUntil(() => ShellsInFlight(fx) > 0, 900), "no shell was fired");
+        fx.Map.ClearCharacters();
+
+        // The next fight on the map: the hero from the pool, zombies where the last one stood.
+        var again = fx.Hero("Hero_05", 2, 2, level: 6, grade: 3);
+        Assert.Same(first, again);
+        var zombies = new[] { fx.Zombie("Zombie_100", 6, 2, grade: 3), fx.Zombie("Zombie_100", 6, 1, grade: 3), fx.Zombie("Zombie_100", 6, 3, grade: 3) };
+        Assert.True(fx.Host.StepUntil(() => ShellsInFlight(fx) == 0, 600), "the shell never landed");
+        Assert.All(zombies, z => Assert.Equal((int)z.GetStat(AttributeType.Health), z.Health));
+        Assert.Empty(fx.Errors);
+    }
 }

@@ -62,6 +62,8 @@ public abstract partial class CharacterBase
         stateMachine = null;
         ResetTimeline();
         ResetDisplay();
+        if (NormalSkill != null) NormalSkill.IsRetired = true;
+        if (ActiveSkill != null) ActiveSkill.IsRetired = true;
         NormalSkill = null;
         ActiveSkill = null;
         BuildKindSkills();
