@@ -75,7 +75,7 @@ public sealed class FightBenchmark : IBenchmark
         report.Line($"{label}, median run: {m.Speed:F0}x real time, frame median {m.Median:F1} us, p99 {m.P99:F1} us, {m.Bytes:F1} B/frame allocated");
     }
 
-    private sealed class Frames(int capacity)
+    internal sealed class Frames(int capacity)
     {
         public readonly double[] Micros = new double[capacity];
         public int Count;
@@ -83,14 +83,14 @@ public sealed class FightBenchmark : IBenchmark
         public double WallSeconds;
     }
 
-    private sealed class Result(BattleField field)
+    internal sealed class Result(BattleField field)
     {
         public BattleField Field { get; } = field;
         public bool IsWin => Field.Battle.IsWin;
         public float DecidedTime => Field.Battle.DecidedTime;
     }
 
-    private static Result Fight(HeadlessHost host, out Frames frames, bool animate)
+    internal static Result Fight(HeadlessHost host, out Frames frames, bool animate)
     {
         var field = BattleField.Create(Vector3.Zero, showTiles: false);
         // 24 zombies of mixed kinds over the six right-hand columns.
@@ -122,7 +122,7 @@ public sealed class FightBenchmark : IBenchmark
         return new Result(field);
     }
 
-    private static void Clear(Result result)
+    internal static void Clear(Result result)
     {
         result.Field.Map.ClearCharacters();
         SceneObject.Destroy(result.Field.Map.SceneObject);

@@ -78,7 +78,7 @@ public sealed class FightSkillsBenchmark : IBenchmark
         report.Line($"{label}game seconds per wall second over the three runs: min {speeds[0]:F0}x, median {speeds[1]:F0}x (goal >= 500x)");
     }
 
-    private sealed class Frames(int capacity)
+    internal sealed class Frames(int capacity)
     {
         public readonly double[] Micros = new double[capacity];
         public int Count;
@@ -86,7 +86,7 @@ public sealed class FightSkillsBenchmark : IBenchmark
         public double WallSeconds;
     }
 
-    private static BattleField Fight(HeadlessHost host, StageObject stage, int seed, out Frames frames, out int casts)
+    internal static BattleField Fight(HeadlessHost host, StageObject stage, int seed, out Frames frames, out int casts)
     {
         var field = BattleField.Create(Vector3.Zero, showTiles: false);
         field.SpawnRound(stage.StageRoundInfos[^1]);
@@ -124,7 +124,7 @@ public sealed class FightSkillsBenchmark : IBenchmark
         return field;
     }
 
-    private static void Clear(BattleField field)
+    internal static void Clear(BattleField field)
     {
         field.Map.ClearCharacters();
         SceneObject.Destroy(field.Map.SceneObject);

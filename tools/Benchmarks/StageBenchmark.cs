@@ -64,7 +64,7 @@ public sealed class StageBenchmark : IBenchmark
         report.Line($"{label}median run: {m.Speed:F0}x real time (goal >= 500x), {m.Bytes:F1} B/frame after warm-up (goal 0)");
     }
 
-    private sealed record Result(string Outcome, int Rounds, int Frames, double WallSeconds, double[] Micros, long WarmBytes, int WarmFrames,
+    internal sealed record Result(string Outcome, int Rounds, int Frames, double WallSeconds, double[] Micros, long WarmBytes, int WarmFrames,
         Dictionary<string, List<double>> ByState);
 
     /// <summary>The value below which the given share of the samples lies (sorts a copy).</summary>
@@ -76,7 +76,7 @@ public sealed class StageBenchmark : IBenchmark
         return copy[Math.Min(copy.Length - 1, (int)(copy.Length * share))];
     }
 
-    private static Result Play()
+    internal static Result Play(Action<GameScene, int>? eachFrame = null)
     {
         using var host = new HeadlessHost(seed: 1, frameTime: FrameTime);
         // Set up as the game's --headless run is: no display list is built.
@@ -113,6 +113,7 @@ public sealed class StageBenchmark : IBenchmark
                 micros.Add((Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency);
                 states[frames] = state;
                 frames++;
+                eachFrame?.Invoke(scene, frames);
                 // Warm once the first fight is over: pools, figures and effects have been used once.
                 if (warmFrom < 0 && auto.RoundsPlayed >= 1)
                 {

@@ -35,6 +35,7 @@ public abstract class Component
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
     internal bool EnableCalled { get; set; }
+    internal bool Reborn { get; set; }
     internal bool Destroyed { get; set; }
     internal UpdateFlags Flags { get; set; }
 

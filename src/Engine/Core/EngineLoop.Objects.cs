@@ -139,17 +139,23 @@ public sealed partial class EngineLoop
         anyDestroyed_ = true;
     }
 
-    private static void DisableTree(SceneObject obj)
+    private void DisableTree(SceneObject obj)
     {
-        foreach (var c in obj.Components) Deactivate(c);
-        foreach (var child in obj.Transform.Children.ToArray()) DisableTree(child.SceneObject);
+        // By index: the components are seen through an interface, whose enumerator would be boxed.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) Deactivate(components[i]);
+        var children = RentChildren(obj);
+        for (int i = 0; i < children.Count; i++) DisableTree(children[i].SceneObject);
+        ReturnChildren(children);
     }
 
     private void DestroyTree(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (int k = 0; k < components.Count; k++)
         {
+            var c = components[k];
             if (c.Destroyed) continue;
             MarkDestroyed(c);
             if (c.Awoken) Call(c, static x => x.OnDestroy());
@@ -159,7 +165,27 @@ public sealed partial class EngineLoop
             try { systems_[i].OnObjectDestroyed(obj); }
             catch (Exception e) { Log.Error($"{systems_[i].GetType().Name} failed on destroy of '{obj.Name}': {e.Message}"); }
         }
-        foreach (var child in obj.Transform.Children.ToArray()) DestroyTree(child.SceneObject);
+        var children = RentChildren(obj);
+        for (int i = 0; i < children.Count; i++) DestroyTree(children[i].SceneObject);
+        ReturnChildren(children);
+    }
+
+    // A copy of the children as they are now (the calls may move them), in a list kept for reuse;
+    // the walks recurse, so each depth rents its own.
+    private readonly Stack<List<Transform>> spareChildLists_ = new();
+
+    private List<Transform> RentChildren(SceneObject obj)
+    {
+        var list = spareChildLists_.Count > 0 ? spareChildLists_.Pop() : new List<Transform>();
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) list.Add(t.GetChild(i));
+        return list;
+    }
+
+    private void ReturnChildren(List<Transform> list)
+    {
+        list.Clear();
+        spareChildLists_.Push(list);
     }
 
     private void DestroyComponentNow(Component c)

@@ -230,6 +230,7 @@ public sealed partial class EngineLoop
 
     private void MergePending()
     {
+        if (reborn_.Count > 0) MergeReborn();
         if (pendingUpdaters_.Count == 0) return;
         foreach (var c in pendingUpdaters_)
         {
@@ -254,5 +255,71 @@ public sealed partial class EngineLoop
     internal void RegisterRoutineOwner(Component c)
     {
         if (!routineOwners_.Contains(c)) routineOwners_.Add(c);
+    }
+
+    // ---- objects used again as new ----
+
+    private readonly List<Component> reborn_ = new();
+
+    /// <summary>Stands in a routine owner's old place once its object is used again as new (it has no routines).</summary>
+    private sealed class RetiredSlot : Component { }
+
+    private static readonly RetiredSlot Retired = new();
+
+    /// <summary>
+    /// Has the components of an inactive object and its children run as components just added:
+    /// their Start runs again once they are enabled, and they are stepped after every component
+    /// that exists now, in the order they were first added, as if the object had been built again.
+    /// For a pooled object reset for reuse, whose place in the frame must be a new object's.
+    /// </summary>
+    public void RunAsNew(SceneObject root)
+    {
+        if (root.IsDestroyed || root.ActiveInHierarchy) return;
+        int marked = Mark(root);
+        if (marked == 0) return;
+        // In the order they were added (the walk over the tree is not that order).
+        for (int i = 0; i < all_.Count && marked > 0; i++)
+        {
+            var c = all_[i];
+            if (!c.Reborn || reborn_.Contains(c)) continue;
+            reborn_.Add(c);
+            marked--;
+            if ((c.Flags & UpdateFlags.Updates) != 0) pendingUpdaters_.Add(c);
+            // Its routines are gone (it was switched off); its next ones are stepped after the others'.
+            int slot = routineOwners_.IndexOf(c);
+            if (slot >= 0) routineOwners_[slot] = Retired;
+        }
+    }
+
+    private static int Mark(SceneObject obj)
+    {
+        int n = 0;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i].Destroyed || components[i].Reborn) continue;
+            components[i].Reborn = true;
+            components[i].Started = false;
+            components[i].StartQueued = false;
+            n++;
+        }
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) n += Mark(t.GetChild(i).SceneObject);
+        return n;
+    }
+
+    // Between passes, never while a list is being walked: the old places go, the pending pass appends.
+    private void MergeReborn()
+    {
+        all_.RemoveAll(static c => c.Reborn);
+        updaters_.RemoveAll(static c => c.Reborn);
+        lateUpdaters_.RemoveAll(static c => c.Reborn);
+        fixedUpdaters_.RemoveAll(static c => c.Reborn);
+        for (int i = 0; i < reborn_.Count; i++)
+        {
+            reborn_[i].Reborn = false;
+            if (!reborn_[i].Destroyed) all_.Add(reborn_[i]);
+        }
+        reborn_.Clear();
     }
 }

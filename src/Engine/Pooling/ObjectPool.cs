@@ -242,7 +242,8 @@ public sealed class ObjectPool : Component
             Log.Error($"Cannot spawn '{templateName}' under the destroyed object '{parent.Name}'");
             return null;
         }
-        var p = TakeFree(templateName) ?? Build(templateName);
+        var taken = TakeFree(templateName);
+        var p = taken ?? Build(templateName);
         if (p == null) return null;
 
         var obj = p.SceneObject;
@@ -255,6 +256,12 @@ public sealed class ObjectPool : Component
         p.DespawnAt = null;
         spawned_.Add(p);
         var parts = RentParts(obj);
+        if (taken != null && ResetForReuse(p, parts))
+        {
+            // A reset may have put parts away (effects left under a character): look again.
+            ReturnParts(parts);
+            parts = RentParts(obj);
+        }
         foreach (var c in parts)
             if (c is AudioSource source) source.Silenced = !effectSound_;
 
@@ -269,6 +276,23 @@ public sealed class ObjectPool : Component
             if (c is IPoolable hook && !c.Destroyed) Guard(p, hook, static h => h.OnSpawned(), "OnSpawned");
         ReturnParts(parts);
         return obj.IsDestroyed ? null : obj;
+    }
+
+    /// <summary>The parts that keep state of their own put it back as built; whether any did.</summary>
+    private static bool ResetForReuse(PooledInstance p, List<Component> parts)
+    {
+        bool any = false;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (parts[i] is not IPoolReuse reuse || parts[i].Destroyed) continue;
+            any = true;
+            try { reuse.BeforeReuse(); }
+            catch (Exception e)
+            {
+                Log.Error($"{reuse.GetType().Name}.BeforeReuse on '{p.SceneObject.Name}' threw: {e.GetType().Name}: {e.Message}");
+            }
+        }
+        return any;
     }
 
     private SceneObject? ReturnAfterDuration(SceneObject? obj)

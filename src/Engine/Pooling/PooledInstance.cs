@@ -12,6 +12,15 @@ public interface IPoolable
     void OnDespawned();
 }
 
+/// <summary>
+/// A component that puts itself back as built when its object is taken from the pool again: called
+/// before the object is enabled, and only on reuse (a newly built object is as built already).
+/// </summary>
+public interface IPoolReuse
+{
+    void BeforeReuse();
+}
+
 /// <summary>A component that knows how long its effect runs (a particle emitter); the pool's timed spawns use the longest.</summary>
 public interface IEffectDuration
 {

@@ -54,7 +54,7 @@ public sealed class BattleField
             Log.Error($"BattleField: zombie '{kindFile}' has no tile {tileIndex}");
             return null;
         }
-        if (CharacterTemplates.Create(kindFile, Map.SceneObject) is not Zombie zombie) return null;
+        if (CharacterTemplates.Spawn(kindFile, Map.SceneObject) is not Zombie zombie) return null;
         Map.AddTileCharacter(tile, zombie);
         zombie.SetDirection(false);
         zombie.LoadCharacterCanvas();
@@ -82,7 +82,7 @@ public sealed class BattleField
         if (tile == null) return null;
         var copy = new CharacterData(placed);
         if (!copy.UpdateData() || copy.HumanData == null) return null;
-        if (CharacterTemplates.Create(copy.HumanData.fileName, Map.SceneObject) is not Human hero) return null;
+        if (CharacterTemplates.Spawn(copy.HumanData.fileName, Map.SceneObject) is not Human hero) return null;
         Map.AddTileCharacter(tile, hero);
         hero.LoadCharacterCanvas();
         hero.CharacterCanvas?.SetBattleHuman();

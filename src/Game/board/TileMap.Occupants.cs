@@ -1,5 +1,6 @@
 using System.Numerics;
 using HexHoldout.Engine;
+using HexHoldout.Engine.Pooling;
 
 namespace HexHoldout.Board;
 
@@ -316,11 +317,28 @@ public sealed partial class TileMap
         return null;
     }
 
-    /// <summary>Destroys every character's scene object and empties the list.</summary>
+    /// <summary>
+    /// Empties the list: characters that came from the pool go back to it (those that fell in the
+    /// fight too, kept under the map until now), the others' scene objects are destroyed.
+    /// </summary>
     public void ClearCharacters()
     {
-        foreach (var c in Characters) SceneObject.Destroy(c.SceneObject);
+        // The list first, in its order (what they carry goes back in that order, as when they were destroyed).
+        foreach (var c in Characters)
+        {
+            if (c.SceneObject.GetComponent<PooledInstance>() is { IsSpawned: true, Pool: { IsAlive: true } pool }) pool.Despawn(c.SceneObject);
+            else SceneObject.Destroy(c.SceneObject);
+        }
         Characters.Clear();
+        // Then the fallen, in the order they came (a despawned one leaves the children).
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count;)
+        {
+            var child = children[i].SceneObject;
+            if (child.GetComponent<ITileCharacter>() != null && child.GetComponent<PooledInstance>() is { IsSpawned: true, Pool: { IsAlive: true } pool }
+                && pool.Despawn(child) && child.Transform.Parent != Transform) continue;
+            i++;
+        }
     }
 
     public void EnableCharacterDragLock(bool enable)

@@ -29,6 +29,12 @@ public abstract partial class Skill
     /// <summary>Not read.</summary>
     public int AniIndex { get; set; }
 
+    /// <summary>
+    /// The caster was put back in the pool and taken out as a new character, with new skills:
+    /// what this one still has on its way (a shell of the last fight) hits no one.
+    /// </summary>
+    public bool IsRetired { get; internal set; }
+
     /// <summary>Uses started (casts of an active skill); a summon counts the fights it placed summons in.</summary>
     public int UseCount { get; protected set; }
 
@@ -139,6 +145,7 @@ public abstract partial class Skill
     /// </summary>
     protected void Hit(CharacterBase victim, AttributeType stat, string? hitEffect)
     {
+        if (IsRetired) return;
         var data = Data;
         victim.TakeDamage(context, context.GetStat(stat), data.IsKnockdown, data.KnockbackDistance, data.KnockbackTime,
             hitEffect, Vector3.Zero, OverayText.Normal);
@@ -146,7 +153,7 @@ public abstract partial class Skill
 
     /// <summary>The living non-ally standing on the tile, or null.</summary>
     protected CharacterBase? VictimOn(Tile tile) =>
-        context.TileMap?.GetCharacter(tile) is CharacterBase c && c.Health > 0 && !context.TileMap.IsAlly(context, c) ? c : null;
+        IsRetired ? null : context.TileMap?.GetCharacter(tile) is CharacterBase c && c.Health > 0 && !context.TileMap.IsAlly(context, c) ? c : null;
 
     public override string ToString() => $"{GetType().Name} of {context.SceneObject.Name}";
 }

@@ -7,9 +7,9 @@ namespace HexHoldout.Game.Tests.Battle;
 /// <summary>
 /// What a fight's frames allocate once the pools are warm: counted in bytes on this thread over a
 /// stretch of frames of a second fight (the first fills the pools and caches). The walk search
-/// once built about 1.4 KB of lists per search and the cleared fight's effects were built anew;
-/// what is left (a few small sources in skills, the animators and the log lines of a blocked
-/// walk) stays well under the bound, and the goal is none at all.
+/// once built about 1.4 KB of lists per search, the cleared fight's effects were built anew, and
+/// its summons too; what is left (a few small sources in skills, the animators and the log lines
+/// of a blocked walk) is the bound, and the goal is none at all.
 /// </summary>
 public class FightAllocationTests
 {
@@ -36,7 +36,9 @@ public class FightAllocationTests
         fx.Frames(1);
     }
 
-    private const long MaxBytesPerFrame = 256;
+    // As things stand 82 to 85 bytes a frame (49,464 over the 600 frames alone, 50,912 after the
+    // other tests of the run, which leave caches and pools of their own); a new source shows at once.
+    private const long MaxBytesPerFrame = 128;
 
     [Fact]
     public void A_warmed_up_fight_allocates_at_most_a_few_bytes_per_frame()

@@ -162,8 +162,13 @@ public class SupportSkillTests
         var summons = otto.Summons.ToList();
         otto.TakeDamage(zombie, 1e6f, false, 0f, 0f, null, default, DamageColors.Normal);
         Assert.Empty(otto.Summons);
-        Assert.All(summons, s => Assert.False(ObjectPool.Instance.IsSpawned(s.SceneObject)));
         Assert.All(summons, s => Assert.DoesNotContain(s, fx.Map.Characters));
+        // Off the board but held until the fight is cleared: hits on their way may still name them.
+        Assert.All(summons, s => Assert.False(s.SceneObject.ActiveSelf));
+        Assert.All(summons, s => Assert.True(ObjectPool.Instance.IsSpawned(s.SceneObject)));
+        fx.Map.ClearCharacters();
+        Assert.All(summons, s => Assert.False(ObjectPool.Instance.IsSpawned(s.SceneObject)));
+        Assert.All(summons, s => Assert.False(s.SceneObject.IsDestroyed));
         Assert.Empty(fx.Errors);
     }
 
@@ -195,7 +200,11 @@ public class SupportSkillTests
         {
             z.TakeDamage(null, 1e6f, false, 0f, 0f, null, default, DamageColors.Normal);
             fx.Frames(2);
-            Assert.False(ObjectPool.Instance.IsSpawned(z.SceneObject));
+            Assert.False(z.SceneObject.ActiveSelf);
+            Assert.DoesNotContain(z, fx.Map.Characters);
         }
+        // The fallen go back to the pool with the fight's end.
+        fx.Map.ClearCharacters();
+        Assert.All(added, z => Assert.False(ObjectPool.Instance.IsSpawned(z.SceneObject)));
     }
 }

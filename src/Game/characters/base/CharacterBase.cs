@@ -24,7 +24,7 @@ namespace HexHoldout.Characters;
 /// skills, cool time, health and mana.
 /// </para>
 /// </summary>
-public abstract partial class CharacterBase : Component, ITileCharacter, IDamagable, IModifierTarget, IAnimationStateListener
+public abstract partial class CharacterBase : Component, ITileCharacter, IDamagable, IModifierTarget, IAnimationStateListener, IPoolReuse, IPoolable
 {
     /// <summary>Seconds between attacks at attack speed 100.</summary>
     public static float DefaultAttackCoolTime = 2f;
@@ -204,7 +204,14 @@ public abstract partial class CharacterBase : Component, ITileCharacter, IDamaga
             r.SortingLayer = FigureRig.DefaultSortingLayer;
             spriteRenderers.Add(r);
         }
+        RecordBuiltColors();
         BoxCollider2D = GetComponent<BoxCollider2D>();
+        BuildKindSkills();
+    }
+
+    /// <summary>The kind's skill data and a new skill of each, as a character starts with.</summary>
+    private void BuildKindSkills()
+    {
         var kind = CharacterScriptableObject;
         SkinTypeData = kind?.SkinTypeData;
         NormalSkillData = kind?.NormalSkillData;

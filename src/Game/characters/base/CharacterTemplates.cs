@@ -36,6 +36,18 @@ public static class CharacterTemplates
         return obj?.GetComponent<CharacterBase>();
     }
 
+    /// <summary>
+    /// A character of the kind from the object pool under <paramref name="parent"/>, built when the
+    /// pool has none free; it goes back when its map is cleared and starts again as a new one.
+    /// Kinds without a template are built as by <see cref="Create"/>.
+    /// </summary>
+    public static CharacterBase? Spawn(string kindFile, SceneObject parent)
+    {
+        var pool = ObjectPool.Instance;
+        if (!pool.Templates.IsRegistered(kindFile)) return Create(kindFile, parent);
+        return pool.Spawn(kindFile, parent)?.GetComponent<CharacterBase>();
+    }
+
     public static SceneObject Build(string kindFile, SceneObject? parent, ContentLibrary library)
     {
         var kind = CharacterAssets.Find(library, kindFile);

@@ -31,9 +31,9 @@ public sealed class DieState : State<CharacterBase>
         BattleEffects.ReturnTimedBelow(c.SceneObject);
         if (map != null && c.Tile != null) map.RemoveObject(c.Tile, true);
         else c.SceneObject.SetActive(false);
-        // Summons and raised zombies came from the pool: they go back to it.
-        var pool = Engine.Pooling.ObjectPool.Instance;
-        if (pool.IsSpawned(c.SceneObject)) pool.Despawn(c.SceneObject);
+        // Summons and raised zombies came from the pool. They go back to it when the map is cleared,
+        // not now: hits, projectiles and targets of this fight may still name this object, and would
+        // reach the next character the pool hands it out as.
         // Copy: each summon's own death edits the owner's list.
         if (c.Summons.Count == 0) return;
         var own = c.Summons.ToArray();

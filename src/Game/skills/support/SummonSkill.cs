@@ -89,9 +89,6 @@ public static class SummonPool
     public static CharacterBase? Spawn(string kindFile, TileMap map)
     {
         if (string.IsNullOrEmpty(kindFile)) return null;
-        var pool = ObjectPool.Instance;
-        if (!pool.Templates.IsRegistered(kindFile)) return CharacterTemplates.Create(kindFile, map.SceneObject);
-        var obj = pool.Spawn(kindFile, map.SceneObject);
-        return obj?.GetComponent<CharacterBase>();
+        return CharacterTemplates.Spawn(kindFile, map.SceneObject);
     }
 }

@@ -1,0 +1,202 @@
+using System.Globalization;
+using System.Numerics;
+using HexHoldout.Characters;
+using HexHoldout.Engine.Pooling;
+using HexHoldout.Skills;
+
+namespace HexHoldout.Game.Tests.Battle;
+
+/// <summary>
+/// A character taken back from the pool after a life in a fight must start as one built new from
+/// its template: same state, skills, timers, figure and canvas. A reused summon once kept its old
+/// machine and skills (its Start did not run again) and went idle in its OnEnable with its old
+/// record, so it fought on from where its last life ended.
+/// </summary>
+public class PooledCharacterTests
+{
+    /// <summary>What a fight can see of a character, in one line (the tile aside).</summary>
+    private static string Describe(CharacterBase c)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var machine = c.StateMachine;
+        var attack = c.GetState<AttackState>();
+        var knock = c.GetState<KnockbackState>();
+        var die = c.GetState<DieState>();
+        var anim = c.animator;
+        var canvas = c.CharacterCanvas;
+        return string.Join(" | ",
+            $"state {machine?.CurrentState.GetType().Name ?? "none"} after {machine?.PreviousState?.GetType().Name ?? "none"} for {(machine?.ElapsedTimeInState ?? 0f).ToString("F3", inv)}",
+            $"hp {c.Health} of {c.GetStat(AttributeType.Health).ToString(inv)}, attack {c.GetStat(AttributeType.Attack).ToString(inv)}",
+            $"direction {c.Direction}, target {(c.Target != null)}, summons {c.Summons.Count}, barrier {c.BarrierCount}",
+            $"immune {c.IsDamageImmune}, skill during {c.IsActiveSkillDuring}, fixed {c.IsActiveSkillFixed}, drag lock {c.IsDragLocked}",
+            $"normal uses {c.NormalSkill?.UseCount}, active uses {c.ActiveSkill?.UseCount}",
+            $"attack cool {(attack?.CalcAttackCoolTime ?? -1f).ToString("F3", inv)}, attacks {attack?.AttackCount}, attacking {attack?.IsAttacking}",
+            $"knockback {(knock?.CalcTime ?? -1f).ToString("F3", inv)} {knock?.Landing != null}, dying {die?.IsDieProcessComplete} {(die?.CalcWaitTime ?? -1f).ToString("F3", inv)}",
+            $"flash {c.IsFlashing}, sprite effect {c.IsSpriteEffect}, colour {(c.SpriteRenderers.Count > 0 ? c.SpriteRenderers[0].Color.ToString() : "-")}",
+            $"animation {anim?.CurrentState.Name ?? "-"} at {(anim?.CurrentState.NormalizedTime ?? 0f).ToString("F3", inv)}",
+            $"scale {c.Transform.LocalScale}, canvas {canvas?.SceneObject.ActiveSelf} hp bar {(canvas?.HealthFill ?? -1f).ToString("F3", inv)}");
+    }
+
+    private static Summons Summon(BattleFixture fx, int c, int r)
+    {
+        var summon = (Summons)SummonPool.Spawn("Summon_1000", fx.Map)!;
+        fx.Map.AddTileCharacter(fx.T(c, r), summon);
+        summon.TileMap = fx.Map;
+        summon.SetDirection(false);
+        summon.CreateCharacterData(6, 3);
+        return summon;
+    }
+
+    public static TheoryData<string, float> Lives => new()
+    {
+        // How the first life ends, and after how long a fight.
+        { "killed in the fight", 4f },
+        { "killed early", 0.5f },
+        { "alive when the fight is cleared", 4f },
+    };
+
+    // A hero of its own summons would put more summons in the pool.
+    private static void Sides(BattleFixture fx)
+    {
+        fx.Hero("Hero_03", 1, 2, level: 6, grade: 3);
+        fx.Zombie("Zombie_100", 4, 2, grade: 3);
+        fx.Zombie("Zombie_101", 4, 3, grade: 3);
+    }
+
+    [Theory]
+    [MemberData(nameof(Lives))]
+    public void A_summon_taken_back_from_the_pool_starts_as_one_built_new(string end, float seconds)
+    {
+        using var fx = new BattleFixture();
+        Sides(fx);
+        var first = Summon(fx, 3, 2);
+        fx.Start();
+        fx.Seconds(seconds);
+        if (end != "alive when the fight is cleared") first.TakeDamage(null, 1e7f, false, 0f, 0f, null, Vector3.Zero, DamageColors.Normal);
+        fx.Seconds(1f);
+        fx.Map.ClearCharacters();
+        fx.Frames(2);
+        Assert.False(first.SceneObject.ActiveSelf);
+
+        // The next fight on the map: the same sides, the summon from the pool beside one built new.
+        Sides(fx);
+        var reused = Summon(fx, 1, 4);
+        var fresh = Summon(fx, 2, 4);
+        Assert.Same(first, reused);
+        Assert.NotSame(first, fresh);
+        Assert.Equal(Describe(fresh), Describe(reused));
+
+        fx.Frames(1);
+        Assert.Equal(Describe(fresh), Describe(reused));
+        reused.ReadyBattle();
+        fresh.ReadyBattle();
+        fx.Seconds(0.5f);
+        Assert.Equal(Describe(fresh), Describe(reused));
+        Assert.Empty(fx.Errors);
+    }
+
+    [Fact]
+    public void A_summon_that_falls_is_not_handed_out_again_in_the_same_fight()
+    {
+        using var fx = new BattleFixture();
+        Sides(fx);
+        var first = Summon(fx, 3, 2);
+        fx.Start();
+        fx.Seconds(0.5f);
+        first.TakeDamage(null, 1e7f, false, 0f, 0f, null, Vector3.Zero, DamageColors.Normal);
+        fx.Frames(2);
+
+        // Hits already on their way to it, or a zombie's target, would reach the new one.
+        var next = Summon(fx, 1, 4);
+        Assert.NotSame(first, next);
+        Assert.False(first.SceneObject.ActiveSelf);
+        fx.Seconds(2f);
+        Assert.False(first.SceneObject.ActiveSelf);
+
+        // Once the fight is cleared both go back, and the next fight gets them again.
+        Assert.True(ObjectPool.Instance.IsSpawned(first.SceneObject));
+        fx.Map.ClearCharacters();
+        fx.Frames(1);
+        foreach (var s in new[] { first, next })
+        {
+            Assert.False(s.SceneObject.IsDestroyed);
+            Assert.False(ObjectPool.Instance.IsSpawned(s.SceneObject));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Lives))]
+    public void A_fighting_copy_of_a_hero_taken_back_from_the_pool_starts_as_one_built_new(string end, float seconds)
+    {
+        using var fx = new BattleFixture();
+        var first = fx.Hero("Hero_03", 2, 2, level: 6, grade: 3);
+        fx.Zombie("Zombie_100", 4, 2, grade: 3);
+        fx.Zombie("Zombie_101", 4, 3, grade: 3);
+        fx.Start();
+        fx.Seconds(seconds);
+        if (end != "alive when the fight is cleared") first.TakeDamage(null, 1e7f, false, 0f, 0f, null, Vector3.Zero, DamageColors.Normal);
+        fx.Seconds(1f);
+        fx.Map.ClearCharacters();
+        fx.Frames(2);
+
+        fx.Zombie("Zombie_100", 12, 2, grade: 3);
+        var reused = fx.Hero("Hero_03", 1, 4, level: 6, grade: 3);
+        var fresh = fx.Hero("Hero_03", 1, 1, level: 6, grade: 3);
+        Assert.Same(first, reused);
+        Assert.NotSame(first, fresh);
+        Assert.Equal(Describe(fresh), Describe(reused));
+        fx.Frames(1);
+        Assert.Equal(Describe(fresh), Describe(reused));
+        fx.Start();
+        fx.Seconds(1.5f);
+        Assert.Equal(Describe(fresh), Describe(reused));
+        Assert.Empty(fx.Errors);
+    }
+
+    public static TheoryData<string> HeroKinds => new() { "Hero_01", "Hero_02", "Hero_03", "Hero_04", "Hero_05", "Hero_06", "Hero_07", "Hero_08", "Hero_09" };
+
+    [Theory]
+    [MemberData(nameof(HeroKinds))]
+    public void A_hero_that_cast_its_skills_in_its_last_life_starts_as_one_built_new(string kind)
+    {
+        using var fx = new BattleFixture();
+        var stage = fx.Stage(20);
+        fx.Field.SpawnRound(stage.StageRoundInfos[^1]);
+        var first = fx.Hero(kind, 2, 2, level: 12, grade: 5);
+        fx.Start();
+        fx.Seconds(12f);
+        fx.Map.ClearCharacters();
+        fx.Frames(2);
+
+        fx.Field.SpawnRound(stage.StageRoundInfos[^1]);
+        var reused = fx.Hero(kind, 2, 2, level: 12, grade: 5);
+        var fresh = fx.Hero(kind, 2, 4, level: 12, grade: 5);
+        Assert.Same(first, reused);
+        Assert.Equal(Describe(fresh), Describe(reused));
+        fx.Start();
+        fx.Frames(1);
+        Assert.Equal(Describe(fresh), Describe(reused));
+        Assert.Empty(fx.Errors);
+    }
+
+    private static int ShellsInFlight(BattleFixture fx) => fx.Host.Loop.FindObjectsOfType<ShootObject>().Count;
+
+    [Fact]
+    public void A_shell_still_in_flight_when_its_fight_is_cleared_hits_no_one_in_the_next()
+    {
+        using var fx = new BattleFixture();
+        var first = fx.Hero("Hero_05", 2, 2, level: 6, grade: 3);
+        fx.Zombie("Zombie_100", 6, 2, grade: 3);
+        fx.Start();
+        Assert.True(fx.Host.StepUntil(() => ShellsInFlight(fx) > 0, 900), "no shell was fired");
+        fx.Map.ClearCharacters();
+
+        // The next fight on the map: the hero from the pool, zombies where the last one stood.
+        var again = fx.Hero("Hero_05", 2, 2, level: 6, grade: 3);
+        Assert.Same(first, again);
+        var zombies = new[] { fx.Zombie("Zombie_100", 6, 2, grade: 3), fx.Zombie("Zombie_100", 6, 1, grade: 3), fx.Zombie("Zombie_100", 6, 3, grade: 3) };
+        Assert.True(fx.Host.StepUntil(() => ShellsInFlight(fx) == 0, 600), "the shell never landed");
+        Assert.All(zombies, z => Assert.Equal((int)z.GetStat(AttributeType.Health), z.Health));
+        Assert.Empty(fx.Errors);
+    }
+}
