@@ -64,8 +64,50 @@ internal sealed class PartKeys
             if (keys[mid].Time <= time) { i = mid; lo = mid + 1; }
             else hi = mid - 1;
         }
-        ref readonly var a = ref keys[i];
-        ref readonly var b = ref keys[i + 1];
+        return Between(i, time);
+    }
+
+    /// <summary>
+    /// As <see cref="Evaluate(int, float)"/>, starting from the segment found last time
+    /// (<paramref name="segment"/>, an offset into the curve's keys; any value is safe): a clip
+    /// playing on stays in that segment or moves to the next, so the search is mostly skipped.
+    /// The keys are sorted by time, so a segment holding the time is the one the search finds.
+    /// </summary>
+    public float Evaluate(int property, float time, ref int segment)
+    {
+        var keys = keys_;
+        int s = start_[property];
+        if (constant_[property]) return keys[s].Value;
+        int n = count_[property];
+        if (time <= keys[s].Time) return keys[s].Value;
+        int last = s + n - 1;
+        if (time >= keys[last].Time) return keys[last].Value;
+        int i = s + segment;
+        if ((uint)segment < (uint)(n - 1) && keys[i].Time <= time)
+        {
+            if (time < keys[i + 1].Time) return Between(i, time);
+            if (i + 2 <= last && time < keys[i + 2].Time)
+            {
+                segment++;
+                return Between(i + 1, time);
+            }
+        }
+        int lo = s, hi = last;
+        i = s;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (keys[mid].Time <= time) { i = mid; lo = mid + 1; }
+            else hi = mid - 1;
+        }
+        segment = i - s;
+        return Between(i, time);
+    }
+
+    private float Between(int i, float time)
+    {
+        ref readonly var a = ref keys_[i];
+        ref readonly var b = ref keys_[i + 1];
         float span = b.Time - a.Time;
         if (span <= 0f) return b.Value;
         float t = KeyEasing.Apply(a.Ease, (time - a.Time) / span);
