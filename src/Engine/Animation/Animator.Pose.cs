@@ -119,10 +119,6 @@ public sealed partial class Animator
         spritesBound_ = true;
     }
 
-    // A clip's values depend on its time alone: while the time stands (an ended clip holding its
-    // last frame, a paused animator) the values are read back from the last pose instead of the
-    // curves, and a moving time looks from the last key segment on. Each value is still compared
-    // with the part and written only when it differs, so whatever moved a part meanwhile is put right.
     private void ApplyPose(LayerRun run)
     {
         var state = run.Def.States[run.State];
@@ -131,41 +127,31 @@ public sealed partial class Animator
         var clip = c.Clips[state.Clip];
         float t = clip.LocalTime(run.Time);
         var clipParts = c.ClipParts[state.Clip];
-        var pose = run.Pose;
-        bool held = run.PoseClip == state.Clip && BitConverter.SingleToInt32Bits(run.PoseTime) == BitConverter.SingleToInt32Bits(t);
-        if (!held)
-        {
-            // Segments found in another clip are only a starting guess; they are checked before use.
-            run.PoseClip = state.Clip;
-            run.PoseTime = t;
-        }
         for (int i = 0; i < clipParts.Length; i++)
         {
             var cp = clipParts[i];
-            var pp = pose[i];
             ref var part = ref parts_[cp.Part];
             var tr = part.Transform;
-            int mask = cp.Mask;
-            if (!held) Read(cp, pp, t);
             if (tr == null || part.Object!.IsDestroyed) continue;
-            var v = pp.Values;
+            int mask = cp.Mask;
+            var k = cp.Keys;
             if ((mask & PartProperties.PositionBits) != 0)
             {
                 var p = tr.LocalPosition;
-                float x = (mask & PositionXBit) != 0 ? v[(int)CurveProperty.PositionX] : p.X;
-                float y = (mask & PositionYBit) != 0 ? v[(int)CurveProperty.PositionY] : p.Y;
+                float x = (mask & PositionXBit) != 0 ? k.Evaluate((int)CurveProperty.PositionX, t) : p.X;
+                float y = (mask & PositionYBit) != 0 ? k.Evaluate((int)CurveProperty.PositionY, t) : p.Y;
                 if (x != p.X || y != p.Y) tr.LocalPosition = new Vector3(x, y, p.Z);
             }
             if ((mask & PartProperties.RotationBit) != 0)
             {
-                float r = v[(int)CurveProperty.Rotation];
+                float r = k.Evaluate((int)CurveProperty.Rotation, t);
                 if (r != tr.LocalRotation) tr.LocalRotation = r;
             }
             if ((mask & PartProperties.ScaleBits) != 0)
             {
                 var s = tr.LocalScale;
-                float x = (mask & ScaleXBit) != 0 ? v[(int)CurveProperty.ScaleX] : s.X;
-                float y = (mask & ScaleYBit) != 0 ? v[(int)CurveProperty.ScaleY] : s.Y;
+                float x = (mask & ScaleXBit) != 0 ? k.Evaluate((int)CurveProperty.ScaleX, t) : s.X;
+                float y = (mask & ScaleYBit) != 0 ? k.Evaluate((int)CurveProperty.ScaleY, t) : s.Y;
                 if (x != s.X || y != s.Y) tr.LocalScale = new Vector3(x, y, s.Z);
             }
             var renderer = part.Renderer;
@@ -175,33 +161,24 @@ public sealed partial class Animator
                 {
                     var col = renderer.Color;
                     var next = new Color(
-                        (mask & ColorRBit) != 0 ? v[(int)CurveProperty.ColorR] : col.R,
-                        (mask & ColorGBit) != 0 ? v[(int)CurveProperty.ColorG] : col.G,
-                        (mask & ColorBBit) != 0 ? v[(int)CurveProperty.ColorB] : col.B,
-                        (mask & ColorABit) != 0 ? v[(int)CurveProperty.ColorA] : col.A);
+                        (mask & ColorRBit) != 0 ? k.Evaluate((int)CurveProperty.ColorR, t) : col.R,
+                        (mask & ColorGBit) != 0 ? k.Evaluate((int)CurveProperty.ColorG, t) : col.G,
+                        (mask & ColorBBit) != 0 ? k.Evaluate((int)CurveProperty.ColorB, t) : col.B,
+                        (mask & ColorABit) != 0 ? k.Evaluate((int)CurveProperty.ColorA, t) : col.A);
                     if (next != col) renderer.Color = next;
                 }
                 if (cp.Sprite != null)
                 {
-                    var resolved = sprites_[cp.SpriteSlot][pp.SpriteKey];
+                    var resolved = sprites_[cp.SpriteSlot][cp.Sprite.KeyIndexAt(t)];
                     if (!resolved.Skip && !ReferenceEquals(renderer.Sprite, resolved.Sprite)) renderer.Sprite = resolved.Sprite;
                 }
             }
-            if (cp.Active != null && part.Object.ActiveSelf != pp.Active) part.Object.SetActive(pp.Active);
+            if (cp.Active != null)
+            {
+                bool active = cp.Active.Evaluate(t);
+                if (part.Object.ActiveSelf != active) part.Object.SetActive(active);
+            }
         }
-    }
-
-    // Reads every curve of a clip part at a clip time into its pose.
-    private static void Read(ClipPart cp, PartPose pp, float t)
-    {
-        int mask = cp.Mask & PartProperties.FloatBits;
-        var k = cp.Keys;
-        var v = pp.Values;
-        var seg = pp.Segments;
-        for (int p = 0; mask != 0; p++, mask >>= 1)
-            if ((mask & 1) != 0) v[p] = k.Evaluate(p, t, ref seg[p]);
-        if (cp.Sprite != null) pp.SpriteKey = cp.Sprite.KeyIndexAt(t);
-        if (cp.Active != null) pp.Active = cp.Active.Evaluate(t);
     }
 
     private void RestoreUnanimated(LayerRun run, CompiledState next)

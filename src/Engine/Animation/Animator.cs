@@ -105,16 +105,7 @@ public sealed partial class Animator : Component
             else ints_[i] = (int)c.ParameterDefaults[i];
         }
         layers_ = new LayerRun[c.Layers.Length];
-        for (int i = 0; i < layers_.Length; i++) layers_[i] = new LayerRun(c.Layers[i], MostClipParts(c, c.Layers[i]));
-    }
-
-    // The most parts one clip of the layer drives: the layer's room for a pose.
-    private static int MostClipParts(CompiledController c, CompiledLayer layer)
-    {
-        int most = 0;
-        foreach (var state in layer.States)
-            if (state.Clip >= 0) most = Math.Max(most, c.ClipParts[state.Clip].Length);
-        return most;
+        for (int i = 0; i < layers_.Length; i++) layers_[i] = new LayerRun(c.Layers[i]);
     }
 
     // ---- parameters ----

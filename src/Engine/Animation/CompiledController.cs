@@ -114,7 +114,6 @@ internal static class PartProperties
     public const int ColorBits = (1 << (int)CurveProperty.ColorR) | (1 << (int)CurveProperty.ColorG)
                                | (1 << (int)CurveProperty.ColorB) | (1 << (int)CurveProperty.ColorA);
     public const int RendererBits = ColorBits | SpriteBit;
-    public const int FloatBits = (1 << FloatCount) - 1;
 
     public static int Bit(CurveProperty p) => 1 << (int)p;
 }

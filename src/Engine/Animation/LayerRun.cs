@@ -29,18 +29,9 @@ internal sealed class LayerRun
     public readonly StateMachineBehaviour[][] StateBehaviours;
     public readonly StateMachineBehaviour[][] MachineBehaviours;
 
-    /// <summary>The clip and clip time of the last pose; <see cref="Pose"/> holds what it read.</summary>
-    public int PoseClip = -1;
-    public float PoseTime;
-
-    /// <summary>What the last pose read of its clip, by clip part, so that a held clip (ended, or not moving) reads it again from here.</summary>
-    public readonly PartPose[] Pose;
-
-    public LayerRun(CompiledLayer def, int maxClipParts = 0)
+    public LayerRun(CompiledLayer def)
     {
         Def = def;
-        Pose = new PartPose[maxClipParts];
-        for (int i = 0; i < Pose.Length; i++) Pose[i] = new PartPose();
         StateBehaviours = new StateMachineBehaviour[def.States.Length][];
         for (int i = 0; i < def.States.Length; i++) StateBehaviours[i] = Make(def.States[i].Behaviours, def.States[i].FullPath);
         MachineBehaviours = new StateMachineBehaviour[def.Machines.Length][];
@@ -76,16 +67,4 @@ internal sealed class LayerRun
                 if (b is T t) return t;
         return null;
     }
-}
-
-/// <summary>One clip part's values in the last pose, and where in its curves they were found.</summary>
-internal sealed class PartPose
-{
-    public readonly float[] Values = new float[PartProperties.FloatCount];
-
-    /// <summary>Segment of each float curve the last lookup landed in (see <see cref="PartKeys.Evaluate(int, float, ref int)"/>).</summary>
-    public readonly int[] Segments = new int[PartProperties.FloatCount];
-
-    public int SpriteKey;
-    public bool Active;
 }

@@ -42,30 +42,5 @@ public class PartKeysTests
             Assert.True(Same(curve.Evaluate(k.Time), block.Evaluate((int)CurveProperty.Rotation, k.Time)), $"{name} on its key at {k.Time}");
     }
 
-    [Theory]
-    [MemberData(nameof(Curves))]
-    public void A_lookup_from_the_last_segment_gives_the_same_values_in_any_order_of_times(string name, Keyframe[] keys)
-    {
-        var curve = new FloatCurve { Path = "Arm", Property = CurveProperty.Rotation, Keys = new List<Keyframe>(keys) };
-        var curves = new FloatCurve?[PartProperties.FloatCount];
-        curves[(int)CurveProperty.Rotation] = curve;
-        var block = new PartKeys(curves);
-        var times = Enumerable.Range(-10, 141).Select(i => i / 120f).Concat(keys.Select(k => k.Time)).ToList();
-        var orders = new Dictionary<string, IEnumerable<float>>
-        {
-            ["forwards"] = times.OrderBy(t => t),
-            ["backwards"] = times.OrderByDescending(t => t),
-            ["shuffled"] = times.OrderBy(t => new Random(BitConverter.SingleToInt32Bits(t)).Next()),
-            ["in big steps"] = times.Where((_, i) => i % 37 == 0),
-        };
-        foreach (var (order, sequence) in orders)
-            foreach (int start in new[] { 0, -5, 2, 1000 })
-            {
-                int segment = start;
-                foreach (float time in sequence)
-                    Assert.True(Same(curve.Evaluate(time), block.Evaluate((int)CurveProperty.Rotation, time, ref segment)), $"{name}, {order} from segment {start}, at {time}");
-            }
-    }
-
     private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 }
