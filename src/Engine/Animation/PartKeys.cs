@@ -17,10 +17,16 @@ internal struct PartKey
 /// </summary>
 internal sealed class PartKeys
 {
+    /// <summary>Where a property's keys lie in the block; one read per lookup.</summary>
+    private struct Span
+    {
+        public int Start;
+        public int Last;
+        public bool Constant;
+    }
+
     private readonly PartKey[] keys_;
-    private readonly int[] start_ = new int[PartProperties.FloatCount];
-    private readonly int[] count_ = new int[PartProperties.FloatCount];
-    private readonly bool[] constant_ = new bool[PartProperties.FloatCount];
+    private readonly Span[] spans_ = new Span[PartProperties.FloatCount];
 
     public PartKeys(FloatCurve?[] curves)
     {
@@ -32,8 +38,7 @@ internal sealed class PartKeys
         {
             var c = curves[p];
             if (c == null) continue;
-            start_[p] = at;
-            count_[p] = c.Keys.Count;
+            int start = at;
             bool same = true;
             foreach (var k in c.Keys)
             {
@@ -42,7 +47,12 @@ internal sealed class PartKeys
                 same &= BitConverter.SingleToInt32Bits(k.Value) == BitConverter.SingleToInt32Bits(c.Keys[0].Value);
             }
             float first = c.Keys[0].Value;
-            constant_[p] = same && float.IsFinite(first) && BitConverter.SingleToInt32Bits(first) != BitConverter.SingleToInt32Bits(-0f);
+            spans_[p] = new Span
+            {
+                Start = start,
+                Last = at - 1,
+                Constant = same && float.IsFinite(first) && BitConverter.SingleToInt32Bits(first) != BitConverter.SingleToInt32Bits(-0f),
+            };
         }
     }
 
@@ -50,11 +60,11 @@ internal sealed class PartKeys
     public float Evaluate(int property, float time)
     {
         var keys = keys_;
-        int s = start_[property];
-        if (constant_[property]) return keys[s].Value;
-        int n = count_[property];
+        var span = spans_[property];
+        int s = span.Start;
+        if (span.Constant) return keys[s].Value;
         if (time <= keys[s].Time) return keys[s].Value;
-        int last = s + n - 1;
+        int last = span.Last;
         if (time >= keys[last].Time) return keys[last].Value;
         // The last key at or before the time (the first key is, the last one is not).
         int lo = s, hi = last, i = s;
@@ -66,9 +76,11 @@ internal sealed class PartKeys
         }
         ref readonly var a = ref keys[i];
         ref readonly var b = ref keys[i + 1];
-        float span = b.Time - a.Time;
-        if (span <= 0f) return b.Value;
-        float t = KeyEasing.Apply(a.Ease, (time - a.Time) / span);
+        float width = b.Time - a.Time;
+        if (width <= 0f) return b.Value;
+        float x = (time - a.Time) / width;
+        // Linear, the common shape, without the call; the same sum as KeyEasing.Apply.
+        float t = a.Ease == KeyEase.Linear ? Mathf.Clamp01(x) : KeyEasing.Apply(a.Ease, x);
         return a.Value + (b.Value - a.Value) * t;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HexHoldout.Engine.Rendering;
 
 namespace HexHoldout.Engine.UI;
 
@@ -34,7 +35,9 @@ public sealed partial class UISystem
     private Graphic? HitGraphic(Vector2 screen, out Canvas? canvas)
     {
         RefreshRoots();
-        bool moved = CanvasesMoved();
+        // The main camera is looked up once for every world-space canvas of this test.
+        var views = new ViewCache();
+        bool moved = CanvasesMoved(ref views);
         if (!moved && cacheStamp_ == stamp_ && cachePosition_ == screen)
         {
             canvas = cacheCanvas_;
@@ -42,8 +45,8 @@ public sealed partial class UISystem
         }
         Graphic? hit = null;
         canvas = null;
-        for (int i = screenRoots_.Count - 1; i >= 0 && hit == null; i--) hit = HitCanvas(screenRoots_[i], screen, ref canvas);
-        for (int i = worldRoots_.Count - 1; i >= 0 && hit == null; i--) hit = HitCanvas(worldRoots_[i], screen, ref canvas);
+        for (int i = screenRoots_.Count - 1; i >= 0 && hit == null; i--) hit = HitCanvas(screenRoots_[i], screen, ref views, ref canvas);
+        for (int i = worldRoots_.Count - 1; i >= 0 && hit == null; i--) hit = HitCanvas(worldRoots_[i], screen, ref views, ref canvas);
         cacheStamp_ = stamp_;
         cachePosition_ = screen;
         cacheHit_ = hit;
@@ -51,21 +54,24 @@ public sealed partial class UISystem
         return hit;
     }
 
-    // Whether a root canvas moved in the world or on the screen (a world canvas riding on its
-    // character, a scrolling camera) since the last look; notes where each one is now.
-    private bool CanvasesMoved()
+    // Whether a root canvas that may take pointers moved in the world or on the screen (a world
+    // canvas riding on its character, a scrolling camera) since the last look; notes where each
+    // one is now. A canvas known to have no raycast targets answers no wherever it is, and it can
+    // only gain one through a change that drops the cached answer anyway.
+    private bool CanvasesMoved(ref ViewCache views)
     {
         bool moved = false;
-        for (int i = 0; i < screenRoots_.Count; i++) moved |= NoteView(screenRoots_[i]);
-        for (int i = 0; i < worldRoots_.Count; i++) moved |= NoteView(worldRoots_[i]);
+        for (int i = 0; i < screenRoots_.Count; i++) moved |= NoteView(screenRoots_[i], ref views);
+        for (int i = 0; i < worldRoots_.Count; i++) moved |= NoteView(worldRoots_[i], ref views);
         return moved;
     }
 
-    private static bool NoteView(Canvas c)
+    private static bool NoteView(Canvas c, ref ViewCache views)
     {
+        if (!c.HitBoundsDirty && !c.HasHitTargets) return false;
         var place = c.Transform.LocalToWorld;
-        var cam = c.EventCamera;
-        var view = cam?.ScreenToWorldMatrix ?? default;
+        var cam = views.CameraOf(c);
+        var view = cam == null ? default : views.ScreenToWorld(cam);
         if (place == c.HitPlace && view == c.HitView && cam == c.HitCamera) return false;
         c.HitPlace = place;
         c.HitView = view;
@@ -73,16 +79,76 @@ public sealed partial class UISystem
         return true;
     }
 
-    private static Graphic? HitCanvas(Canvas c, Vector2 screen, ref Canvas? canvas)
+    private static Graphic? HitCanvas(Canvas c, Vector2 screen, ref ViewCache views, ref Canvas? canvas)
     {
         if (c.HitBoundsDirty) GatherHitBounds(c);
         if (!c.HasHitTargets) return null;
-        if (!c.TryScreenToWorld(screen, out var world)) return null;
+        if (!views.TryScreenToWorld(c, screen, out var world)) return null;
         if (!Matrix3x2.Invert(c.Transform.LocalToWorld, out var toCanvas)) return null;
         if (!c.HitBounds.Contains(Vector2.Transform(world, toCanvas))) return null;
         var hit = HitNode(c.RectTransform, world);
         if (hit != null) canvas = c;
         return hit;
+    }
+
+    /// <summary>
+    /// The cameras of one hit test: the main camera looked up once, and the last camera's
+    /// screen-to-world matrix and point, so canvases seen through one camera share the work.
+    /// </summary>
+    private struct ViewCache
+    {
+        private bool mainKnown_;
+        private Camera? main_;
+        private Camera? matrixOf_;
+        private Matrix3x2 matrix_;
+        private Camera? pointOf_;
+        private Vector2 pointScreen_;
+        private bool pointSeen_;
+        private Vector2 point_;
+
+        /// <summary>The canvas's <see cref="Canvas.EventCamera"/>.</summary>
+        public Camera? CameraOf(Canvas c)
+        {
+            if (c.RenderMode != CanvasRenderMode.WorldSpace) return null;
+            if (c.WorldCamera != null) return c.WorldCamera;
+            if (!mainKnown_)
+            {
+                main_ = Camera.Main;
+                mainKnown_ = true;
+            }
+            return main_;
+        }
+
+        public Matrix3x2 ScreenToWorld(Camera cam)
+        {
+            if (!ReferenceEquals(cam, matrixOf_))
+            {
+                matrix_ = cam.ScreenToWorldMatrix;
+                matrixOf_ = cam;
+            }
+            return matrix_;
+        }
+
+        /// <summary>As <see cref="Canvas.TryScreenToWorld"/>, through the cameras looked up here.</summary>
+        public bool TryScreenToWorld(Canvas c, Vector2 screen, out Vector2 world)
+        {
+            if (c.RenderMode != CanvasRenderMode.WorldSpace) return c.TryScreenToWorld(screen, out world);
+            var cam = CameraOf(c);
+            if (cam == null) { world = default; return false; }
+            if (!ReferenceEquals(cam, pointOf_) || pointScreen_ != screen)
+            {
+                pointOf_ = cam;
+                pointScreen_ = screen;
+                pointSeen_ = cam.ContainsScreenPoint(screen);
+                if (pointSeen_)
+                {
+                    var w = cam.ScreenToWorldPoint(screen);
+                    point_ = new Vector2(w.X, w.Y);
+                }
+            }
+            world = pointSeen_ ? point_ : default;
+            return pointSeen_;
+        }
     }
 
     private static Graphic? HitNode(RectTransform rt, Vector2 world)

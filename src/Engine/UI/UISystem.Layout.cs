@@ -21,14 +21,22 @@ public sealed partial class UISystem
     public void LayoutAll()
     {
         layoutFrame_ = Loop.Clock.FrameCount;
+        layoutWanted_ = false;
         RefreshRoots();
         NoticeViewChanges();
         for (int i = 0; i < screenRoots_.Count; i++) LayoutRoot(screenRoots_[i]);
         for (int i = 0; i < worldRoots_.Count; i++) LayoutRoot(worldRoots_[i]);
     }
 
-    /// <summary>Something in a canvas changed: hit tests look again.</summary>
-    internal void CanvasChanged() => stamp_++;
+    /// <summary>Something in a canvas changed: hit tests look again, on a tree laid out first.</summary>
+    internal void CanvasChanged()
+    {
+        stamp_++;
+        layoutWanted_ = true;
+    }
+
+    // A canvas changed since the last pass: a hit test later in the frame lays it out before it looks.
+    private bool layoutWanted_;
 
     // A resized view changes every screen-space canvas; another text measurer every label's size.
     private void NoticeViewChanges()
@@ -50,7 +58,7 @@ public sealed partial class UISystem
 
     private void EnsureLayout()
     {
-        if (layoutFrame_ != Loop.Clock.FrameCount) LayoutAll();
+        if (layoutWanted_ || layoutFrame_ != Loop.Clock.FrameCount) LayoutAll();
     }
 
     private void LayoutRoot(Canvas canvas)

@@ -67,6 +67,7 @@ public sealed partial class UISystem : EngineSystem, IPointerBlocker, IOverlayPr
     {
         if (!canvases_.Contains(canvas)) canvases_.Add(canvas);
         rootsFrame_ = -1;
+        rootsValid_ = false;
         EnsureHooks();
     }
 
@@ -74,6 +75,7 @@ public sealed partial class UISystem : EngineSystem, IPointerBlocker, IOverlayPr
     {
         canvases_.Remove(canvas);
         rootsFrame_ = -1;
+        rootsValid_ = false;
     }
 
     internal void Register(ScrollView view)
@@ -104,50 +106,6 @@ public sealed partial class UISystem : EngineSystem, IPointerBlocker, IOverlayPr
         RefreshRoots();
         into.AddRange(screenRoots_);
         into.AddRange(worldRoots_);
-    }
-
-    // Once a frame (and after any canvas is enabled or disabled), re-sorts the root canvases.
-    private void RefreshRoots()
-    {
-        int frame = Loop.Clock.FrameCount;
-        if (rootsFrame_ == frame) return;
-        rootsFrame_ = frame;
-        (lastScreenRoots_, screenRoots_) = (screenRoots_, lastScreenRoots_);
-        (lastWorldRoots_, worldRoots_) = (worldRoots_, lastWorldRoots_);
-        screenRoots_.Clear();
-        worldRoots_.Clear();
-        for (int i = 0; i < canvases_.Count; i++)
-        {
-            var c = canvases_[i];
-            if (!c.IsActiveAndEnabled || !c.IsRoot) continue;
-            if (c.RenderMode == CanvasRenderMode.ScreenSpaceOverlay) InsertSorted(screenRoots_, c);
-            else InsertSorted(worldRoots_, c);
-        }
-        // A canvas sorted above another now takes the pointers it covers.
-        if (!SameOrder(screenRoots_, lastScreenRoots_) || !SameOrder(worldRoots_, lastWorldRoots_)) stamp_++;
-    }
-
-    private static bool SameOrder(List<Canvas> a, List<Canvas> b)
-    {
-        if (a.Count != b.Count) return false;
-        for (int i = 0; i < a.Count; i++)
-            if (a[i] != b[i]) return false;
-        return true;
-    }
-
-    // Ascending sorting layer then order; equal ones stay in the order they were enabled.
-    private static void InsertSorted(List<Canvas> list, Canvas c)
-    {
-        int at = list.Count;
-        while (at > 0 && Before(c, list[at - 1])) at--;
-        list.Insert(at, c);
-    }
-
-    private static bool Before(Canvas a, Canvas b)
-    {
-        int la = a.SortingLayerIndex, lb = b.SortingLayerIndex;
-        if (la != lb) return la < lb;
-        return a.SortingOrder < b.SortingOrder;
     }
 
     // ---- the frame ----
@@ -197,10 +155,7 @@ public sealed partial class UISystem : EngineSystem, IPointerBlocker, IOverlayPr
         input_?.RemovePointerBlocker(this);
         render_?.OverlayProviders.Remove(this);
         canvases_.Clear();
-        screenRoots_.Clear();
-        worldRoots_.Clear();
-        lastScreenRoots_.Clear();
-        lastWorldRoots_.Clear();
+        ForgetRoots();
         scrollViews_.Clear();
         focused_ = null;
         ClearPointers();
