@@ -5,6 +5,7 @@ using HexHoldout.DevTools;
 using HexHoldout.Engine;
 using HexHoldout.Engine.Headless;
 using HexHoldout.Engine.Rendering;
+using HexHoldout.UI;
 
 namespace HexHoldout.Benchmarks;
 
@@ -96,6 +97,9 @@ public sealed class StageBenchmark : IBenchmark
                 s.PlayMusic = s.PlaySound = _ => { };
             });
             _ = AppMgr.Instance;
+            // The game has its sound manager from the stage's first music on (its table of clips is
+            // loaded then); with the music silenced here, the first draw's sound would load it mid-stage.
+            _ = SoundGOManager.Instance;
             if (!host.Loop.Scenes.Load(SceneNames.GameScene)) throw new InvalidOperationException("GameScene did not load");
             host.StepFrames(1);
 
