@@ -55,6 +55,7 @@ public abstract partial class CharacterBatchInterface
                     if (!survivor.AddItem(item)) ReturnItem(item);
                 for (int i = 0; i < gone.ItemDatas.Length; i++) gone.ItemDatas[i] = null;
                 HeroItemBadges.For(survivor).Refresh(data);
+                CharacterTemplates.ReturnFromBoard(consumed);
             }
             survivor.Health = (int)survivor.GetStat(AttributeType.Health);
             PlayMergeEffect(survivor, lucky);
@@ -223,6 +224,7 @@ public abstract partial class CharacterBatchInterface
         OnHumanReleaseAction?.Invoke(coin);
         delegateOnHumanReleaseAction?.Invoke();
         UpdateMergeTile();
+        if (merge is Human released) CharacterTemplates.ReturnFromBoard(released);
     }
 
     /// <summary>Slides the release panel out to the left; it is deactivated when gone.</summary>

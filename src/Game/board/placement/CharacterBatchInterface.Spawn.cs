@@ -80,7 +80,7 @@ public abstract partial class CharacterBatchInterface
     {
         var map = tile.ParentTileMap;
         if (map == null || data.HumanData == null) return null;
-        if (CharacterTemplates.Create(data.HumanData.fileName, map.SceneObject) is not Human hero)
+        if (CharacterTemplates.SpawnOnBoard(data.HumanData.fileName, map.SceneObject) is not Human hero)
         {
             Log.Error($"No hero template '{data.HumanData.fileName}'");
             return null;

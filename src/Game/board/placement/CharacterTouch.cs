@@ -3,6 +3,7 @@ using HexHoldout.Engine;
 using HexHoldout.Engine.Gestures;
 using HexHoldout.Engine.Input;
 using HexHoldout.Engine.Physics;
+using HexHoldout.Engine.Pooling;
 
 namespace HexHoldout.Board;
 
@@ -14,7 +15,7 @@ namespace HexHoldout.Board;
 /// object also offers it to the board for play by clicks, and while the board holds a picked hero
 /// it may take a press for itself (the object then ignores that press, its drag and release).
 /// </summary>
-public sealed class CharacterTouch : Component
+public sealed class CharacterTouch : Component, IPoolReuse
 {
     /// <summary>A press released within this many seconds, without moving the object, is a tap.</summary>
     public const float TapSeconds = 0.245f;
@@ -155,6 +156,15 @@ public sealed class CharacterTouch : Component
         BattleReadyScrollCamera?.EnableScroll();
         OnSelectUpAction?.Invoke(mergeInterface, finger);
         if (tap && SceneObject.ActiveInHierarchy) OnPickAction?.Invoke(mergeInterface);
+    }
+
+    // A board hero taken from its pool again: no press in hand and the drag free, as when first wired.
+    void IPoolReuse.BeforeReuse()
+    {
+        pressTaken_ = false;
+        OriginalPosition = default;
+        SelectTime = 0f;
+        DragLockEnable(false);
     }
 
     protected override void OnDestroy()

@@ -25,9 +25,31 @@ public static class CharacterTemplates
             {
                 var name = Path.GetFileNameWithoutExtension(file);
                 registry.Register(name, parent => Build(name, parent, library));
+                // Heroes drawn onto the board carry touch and badges; they have a pool of their own
+                // so that a fight's copies never come with them.
+                if (folder == CharacterAssets.Folders[0]) registry.Register(BoardName(name), parent => Build(name, parent, library));
             }
         }
     }
+
+    /// <summary>The template of a kind's heroes drawn onto the board.</summary>
+    public static string BoardName(string kindFile) => kindFile + "@board";
+
+    /// <summary>
+    /// A hero of the kind for the board, from the board heroes' pool (built when it has none free);
+    /// one taken off the board goes back with <see cref="ReturnFromBoard"/>.
+    /// </summary>
+    public static CharacterBase? SpawnOnBoard(string kindFile, SceneObject parent)
+    {
+        var pool = ObjectPool.Instance;
+        var name = BoardName(kindFile);
+        if (!pool.Templates.IsRegistered(name)) return Create(kindFile, parent);
+        return pool.Spawn(name, parent)?.GetComponent<CharacterBase>();
+    }
+
+    /// <summary>Puts a hero taken off the board back into its pool; false for one that did not come from a pool.</summary>
+    public static bool ReturnFromBoard(CharacterBase hero) =>
+        hero.SceneObject.GetComponent<PooledInstance>() is { IsSpawned: true, Pool: { IsAlive: true } pool } && pool.Despawn(hero.SceneObject);
 
     /// <summary>A new character of the kind under <paramref name="parent"/>; null (logged) when the kind cannot be found.</summary>
     public static CharacterBase? Create(string kindFile, SceneObject? parent)
