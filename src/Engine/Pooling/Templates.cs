@@ -14,9 +14,11 @@ public sealed record Template(string Name, Func<SceneObject?, SceneObject> Facto
 /// <summary>The templates by name (case-sensitive). Registering a name again replaces its template.</summary>
 public sealed class TemplateRegistry
 {
-    private readonly Dictionary<string, Template> byName_ = new(StringComparer.Ordinal);
+    // Several worlds may share the registry (the tests run many at once): one registering a new
+    // name must not upset another's lookups.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Template> byName_ = new(StringComparer.Ordinal);
 
-    public IReadOnlyCollection<string> Names => byName_.Keys;
+    public IReadOnlyCollection<string> Names => byName_.Keys.ToArray();
 
     public void Register(string name, Func<SceneObject?, SceneObject> factory, float duration = 0f) =>
         Register(new Template(name, factory, Math.Max(0f, duration)));
@@ -29,7 +31,7 @@ public sealed class TemplateRegistry
 
     public bool IsRegistered(string name) => byName_.ContainsKey(name);
 
-    public Template? Find(string name) => byName_.GetValueOrDefault(name);
+    public Template? Find(string name) => byName_.TryGetValue(name, out var t) ? t : null;
 
     /// <summary>The template's declared duration; 0 for an unknown name or a template without one.</summary>
     public float DurationOf(string name) => Find(name)?.Duration ?? 0f;

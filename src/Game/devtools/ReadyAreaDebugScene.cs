@@ -29,6 +29,8 @@ public static class ReadyAreaDebugScene
 
     public static void Build(EngineLoop loop)
     {
+        // Heroes are built from the game's templates, as in the stage.
+        CharacterTemplates.Register();
         var parts = ReadyAreaLayout.Build();
         var data = DataManager.Instance;
         data.CurrentMedal = StartMedals;
