@@ -1,0 +1,84 @@
+using HexHoldout.Battle;
+using HexHoldout.Board;
+using HexHoldout.Engine;
+using HexHoldout.Engine.Rendering;
+using HexHoldout.Engine.UI;
+using HexHoldout.Game.Tests.Stage;
+using HexHoldout.UI;
+
+namespace HexHoldout.Game.Tests.Comfort;
+
+/// <summary>
+/// The stage battle's controls beside the board at each UI scale: they grow with it (as far as
+/// their room allows), stay on the screen, cover no tile of the spawn row or the placement area,
+/// and never run into each other.
+/// </summary>
+public sealed class BoardSideScaleTests
+{
+    private static readonly Rect View = new(0f, 0f, Screen.ReferenceWidth, Screen.ReferenceHeight);
+
+    private static List<(string What, Rect Where)> Tiles(GameScene scene)
+    {
+        var camera = scene.MainCamera!;
+        float unit = 1f / camera.UnitsPerPixel;
+        var tiles = new List<(string, Rect)>();
+        foreach (var map in new[] { scene.SpawnTileMap!, scene.BatchTileMap! })
+            foreach (var tile in map.Tiles.Where(t => t.IsTileShow || map == scene.SpawnTileMap))
+            {
+                var c = camera.WorldToScreenPoint(tile.Transform.Position);
+                float r = TileMap.DefaultWidthDiff / 2f * unit;
+                tiles.Add(($"{map.SceneObject.Name} tile {tile.Index}", new Rect(c.X - r, c.Y - r, 2 * r, 2 * r)));
+            }
+        return tiles;
+    }
+
+    private static List<(string What, Rect Where)> Controls(GameScene scene)
+    {
+        var area = scene.BattleReadyArea!;
+        var list = new List<(string, Rect)>();
+        foreach (var widget in new[] { area.BtnHumanSpawn?.SceneObject, area.BtnAddBattleCount?.SceneObject, area.BtnSort?.SceneObject, area.BtnShop?.SceneObject,
+                     area.BtnBattleStart?.SceneObject, scene.BtnBack?.SceneObject, area.MedalCounter, area.BattleCountDisplay, scene.NextMedal,
+                     scene.SceneObject.GetComponent<BattleSpeedControl>()?.BtnSpeed?.SceneObject,
+                     scene.SceneObject.GetComponent<BattleSpeedControl>()?.BtnPause?.SceneObject,
+                     SceneObject.Find("NextRoundPreview") })
+            if (widget != null && widget.ActiveInHierarchy) list.Add((widget.Name, RectTransform.Of(widget).ScreenRect));
+        return list;
+    }
+
+    private static bool Inside(Rect outer, Rect r) =>
+        r.XMin >= outer.XMin - 0.5f && r.YMin >= outer.YMin - 0.5f && r.XMax <= outer.XMax + 0.5f && r.YMax <= outer.YMax + 0.5f;
+
+    // At 130 % the row under the board is held to the width of the screen (1904 of 1660 view pixels).
+    [Theory]
+    [InlineData(90, 0.9f, 0.9f)]
+    [InlineData(100, 1f, 1f)]
+    [InlineData(130, 1.3f, 1904f / 1660f)]
+    public void In_the_ready_phase_the_controls_grow_with_the_scale_on_the_screen_and_clear_of_the_board(int percent, float top, float bottom)
+    {
+        using var scope = new ComfortScope();
+        ComfortScope.Settings.SetUiScale(percent);
+        using var f = new GameSceneFixture();
+        f.ReachReady();
+        f.Step(2);
+        var scene = f.Scene;
+        var area = scene.BattleReadyArea!;
+
+        // Drawn at the scale: the back button's 180 view pixels, the draw button's 330.
+        Assert.Equal(180f * top, RectTransform.Of(scene.BtnBack!.SceneObject).ScreenRect.Width, 1);
+        Assert.Equal(300f * top, RectTransform.Of(area.MedalCounter!).ScreenRect.Width, 1);
+        Assert.Equal(330f * bottom, RectTransform.Of(area.BtnHumanSpawn!.SceneObject).ScreenRect.Width, 1);
+
+        var controls = Controls(scene);
+        Assert.True(controls.Count >= 10, $"only {controls.Count} controls shown");
+        var tiles = Tiles(scene);
+        Assert.True(tiles.Count > 20, $"only {tiles.Count} tiles");
+        for (int i = 0; i < controls.Count; i++)
+        {
+            var (what, where) = controls[i];
+            Assert.True(Inside(View, where), $"{what} {where} leaves the screen at {percent} %");
+            foreach (var (tile, at) in tiles) Assert.False(where.Overlaps(at), $"{what} {where} covers {tile} {at} at {percent} %");
+            for (int j = i + 1; j < controls.Count; j++)
+                Assert.False(where.Overlaps(controls[j].Where), $"{what} {where} runs into {controls[j].What} {controls[j].Where} at {percent} %");
+        }
+    }
+}
