@@ -1,3 +1,4 @@
+using System.Numerics;
 using HexHoldout.Battle;
 using HexHoldout.Board;
 using HexHoldout.Engine;
@@ -80,5 +81,37 @@ public sealed class BoardSideScaleTests
             for (int j = i + 1; j < controls.Count; j++)
                 Assert.False(where.Overlaps(controls[j].Where), $"{what} {where} runs into {controls[j].What} {controls[j].Where} at {percent} %");
         }
+    }
+
+    [Theory]
+    [InlineData(90)]
+    [InlineData(100)]
+    [InlineData(130)]
+    public void The_tutorials_windows_light_the_controls_where_they_are_drawn_at_the_scale(int percent)
+    {
+        using var scope = new ComfortScope();
+        ComfortScope.Settings.SetUiScale(percent);
+        using var f = new Game.Tests.Modes.TutorialFixture();
+        f.Host.StepFrames(2);
+        var cutout = f.Scene.SceneObject.World.FindObjectOfType<HexHoldout.Modes.TutorialMaskCutout>(includeInactive: true)!;
+        var area = f.Area;
+        foreach (var (target, control) in new[]
+                 {
+                     (HexHoldout.Modes.TutorialMaskTarget.SpawnButton, (Component)area.BtnHumanSpawn!), (HexHoldout.Modes.TutorialMaskTarget.BattleButton, area.BtnBattleStart!),
+                     (HexHoldout.Modes.TutorialMaskTarget.ShopButton, area.BtnShop!), (HexHoldout.Modes.TutorialMaskTarget.Medals, area.TotalCoin!),
+                 })
+        {
+            var w = cutout.Windows[target];
+            var window = new Rect(w.AnchoredPosition.X - w.SizeDelta.X / 2f + HexHoldout.Modes.TutorialMaskLayout.Margin,
+                -w.AnchoredPosition.Y - w.SizeDelta.Y / 2f + HexHoldout.Modes.TutorialMaskLayout.Margin,
+                w.SizeDelta.X - 2 * HexHoldout.Modes.TutorialMaskLayout.Margin, w.SizeDelta.Y - 2 * HexHoldout.Modes.TutorialMaskLayout.Margin);
+            var drawn = RectTransform.Of(control.SceneObject).ScreenRect;
+            Assert.True(Vector2.Distance(window.Min, drawn.Min) < 1f && Vector2.Distance(window.Max, drawn.Max) < 1f,
+                $"window {target} {window} misses {control.SceneObject.Name} drawn at {drawn} at {percent} %");
+        }
+        // The skip button is on the screen and clear of the board's other controls at the top right.
+        var skip = RectTransform.Of(f.Scene.BtnBack!.SceneObject).ScreenRect;
+        Assert.True(Inside(View, skip), $"skip {skip} leaves the screen");
+        Assert.False(skip.Overlaps(RectTransform.Of(area.BtnAddBattleCount!.SceneObject).ScreenRect));
     }
 }

@@ -118,6 +118,11 @@ public static class TutorialMaskLayout
     {
         var area = parts.Area;
         var root = parts.Frame.Canvas.RectTransform;
+        // Measured where the controls are drawn at the player's UI scale, before their first frame.
+        root.SceneObject.World.FindSystem<App.UiScaleSystem>()?.Apply();
+        root.LayoutTree();
+        foreach (var fit in root.SceneObject.GetComponentsInChildren<CanvasFit>(true)) fit.Refresh();
+        foreach (var group in root.SceneObject.GetComponentsInChildren<HudCluster>(true)) group.Refresh();
         root.LayoutTree();
         Rect Of(Component? c) => c == null ? default : RectTransform.Of(c.SceneObject).ScreenRect;
         var board = BoardRect(parts);

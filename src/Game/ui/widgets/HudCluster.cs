@@ -52,7 +52,10 @@ public sealed class HudCluster : Component
         }
     }
 
-    /// <summary>The view-pixel box (top-left origin) of the active controls at 100 %, or null when none is shown.</summary>
+    /// <summary>
+    /// The view-pixel box (top-left origin) of the controls at 100 %, hidden ones too, so the group
+    /// keeps its size as they come and go; null when it has none.
+    /// </summary>
     public Rect? Extent()
     {
         bool any = false;
@@ -62,7 +65,6 @@ public sealed class HudCluster : Component
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
-            if (!child.ActiveSelf) continue;
             var rt = child.GetComponent<RectTransform>();
             if (rt == null || rt.AnchorMin != rt.AnchorMax) continue;
             var size = rt.SizeDelta;
