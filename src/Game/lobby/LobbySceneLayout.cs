@@ -208,7 +208,7 @@ public static class LobbySceneLayout
         // The deck toggles and the way home, top left.
         // Both grow with the UI scale, the list only as far as the room right of the deck map allows.
         var top = HudCluster.Add(content, "DeckEditTop", Vector2.Zero, new Rect(0f, 0f, 1912f, 212f));
-        var side = HudCluster.Add(content, "DeckEditList", new Vector2(1900f, 580f), new Rect(724f, 216f, 1188f, 856f));
+        var side = HudCluster.Add(content, "DeckEditList", new Vector2(1900f, 580f), new Rect(720f, 216f, 1192f, 856f));
         var toggles = UiKit.Rect(top, "DeckSelectButtons", new Vector2(0f, 1f), DeckTogglesSize, DeckTogglesOffset);
         var deckButtons = toggles.SceneObject.AddComponent<DeckSelectButtons>();
         deckButtons.Group = toggles.SceneObject.AddComponent<ToggleGroup>();

@@ -114,4 +114,52 @@ public sealed class BoardSideScaleTests
         Assert.True(Inside(View, skip), $"skip {skip} leaves the screen");
         Assert.False(skip.Overlaps(RectTransform.Of(area.BtnAddBattleCount!.SceneObject).ScreenRect));
     }
+
+    [Theory]
+    [InlineData(90, false)]
+    [InlineData(100, false)]
+    [InlineData(130, false)]
+    [InlineData(90, true)]
+    [InlineData(100, true)]
+    [InlineData(130, true)]
+    public void The_counter_attack_screens_controls_stay_on_the_screen_clear_of_the_formation_and_of_each_other(int percent, bool edit)
+    {
+        using var scope = new ComfortScope();
+        ComfortScope.Settings.SetUiScale(percent);
+        using var f = new Lobby.Scene.LobbySceneFixture();
+        f.Save.StageClear[0] = true;
+        f.Lobby.EnterCounterAttackMode();
+        if (edit) f.Lobby.OnCounterAttackModeDeckEdit();
+        f.Step(120);
+        var map = f.Lobby.CounterAttackDeckEditMap!;
+        var lobby = f.Lobby;
+
+        var shown = new List<SceneObject?> { lobby.BtnBack?.SceneObject, map.TotalCoin?.SceneObject, map.BtnReset?.SceneObject };
+        if (edit) shown.AddRange(new[] { map.BattleCount?.SceneObject, map.BtnAddBattleCount?.SceneObject, map.BtnHumanSpawn?.SceneObject, map.BtnShop?.SceneObject });
+        else shown.AddRange(new[] { lobby.BtnCounterAttackBattleStart?.SceneObject, SceneObject.Find("BtnCounterAttackModeDeckEdit"), SceneObject.Find("Explain") });
+        var controls = shown.Where(o => o != null && o.ActiveInHierarchy).Select(o => (o!.Name, RectTransform.Of(o).ScreenRect)).ToList();
+        Assert.Equal(shown.Count, controls.Count);
+        Assert.Equal(220f * percent / 100f, RectTransform.Of(lobby.BtnBack!.SceneObject).ScreenRect.Width, 1);
+
+        var camera = map.MainCamera!;
+        float unit = 1f / camera.UnitsPerPixel;
+        var tiles = new List<(string, Rect)>();
+        foreach (var tileMap in new[] { map.SpawnTileMap!, map.BatchTileMap! })
+            if (tileMap.SceneObject.ActiveInHierarchy)
+                foreach (var tile in tileMap.Tiles.Where(t => t.IsTileShow || tileMap == map.SpawnTileMap))
+                {
+                    var c = camera.WorldToScreenPoint(tile.Transform.Position);
+                    float r = TileMap.DefaultWidthDiff / 2f * unit;
+                    tiles.Add(($"{tileMap.SceneObject.Name} tile {tile.Index}", new Rect(c.X - r, c.Y - r, 2 * r, 2 * r)));
+                }
+        Assert.True(tiles.Count >= 20, $"only {tiles.Count} tiles");
+        for (int i = 0; i < controls.Count; i++)
+        {
+            var (what, where) = controls[i];
+            Assert.True(Inside(View, where), $"{what} {where} leaves the screen at {percent} %");
+            foreach (var (tile, at) in tiles) Assert.False(where.Overlaps(at), $"{what} {where} covers {tile} {at} at {percent} %");
+            for (int j = i + 1; j < controls.Count; j++)
+                Assert.False(where.Overlaps(controls[j].Item2), $"{what} {where} runs into {controls[j].Item1} {controls[j].Item2} at {percent} %");
+        }
+    }
 }

@@ -105,7 +105,7 @@ public static class CounterAttackLobbyLayout
     private static void BuildOverview(RectTransform content, LobbyScene lobby)
     {
         var panel = CanvasFit.ViewFrame(content, "CounterAttackModeMainButtons");
-        var side = HudCluster.Add(panel, "Explain", new Vector2(1480f, 420f), new Rect(646f, 150f, 1266f, 706f));
+        var side = HudCluster.Add(panel, "ExplainRoom", new Vector2(1480f, 420f), new Rect(646f, 150f, 1266f, 706f));
         var bottom = HudCluster.Add(panel, "Bottom", new Vector2(1920f, 1080f), new Rect(646f, 860f, 1266f, 216f));
         var card = UiKit.Panel(side, "Explain", "Panel", new Vector2(1f, 0.5f), new Vector2(760f, 440f), new Vector2(-440f, 120f));
         var rt = card.RectTransform;
