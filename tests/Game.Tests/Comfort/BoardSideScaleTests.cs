@@ -18,6 +18,14 @@ public sealed class BoardSideScaleTests
 {
     private static readonly Rect View = new(0f, 0f, Screen.ReferenceWidth, Screen.ReferenceHeight);
 
+    // A tile is a pointed-top hexagon as wide as the column step: its points reach 2/sqrt(3) of that up and down.
+    private static Rect HexBox(Camera camera, Vector3 at, float unit)
+    {
+        var c = camera.WorldToScreenPoint(at);
+        float rx = TileMap.DefaultWidthDiff / 2f * unit, ry = rx * 2f / MathF.Sqrt(3f);
+        return new Rect(c.X - rx, c.Y - ry, 2 * rx, 2 * ry);
+    }
+
     private static List<(string What, Rect Where)> Tiles(GameScene scene)
     {
         var camera = scene.MainCamera!;
@@ -26,9 +34,7 @@ public sealed class BoardSideScaleTests
         foreach (var map in new[] { scene.SpawnTileMap!, scene.BatchTileMap! })
             foreach (var tile in map.Tiles.Where(t => t.IsTileShow || map == scene.SpawnTileMap))
             {
-                var c = camera.WorldToScreenPoint(tile.Transform.Position);
-                float r = TileMap.DefaultWidthDiff / 2f * unit;
-                tiles.Add(($"{map.SceneObject.Name} tile {tile.Index}", new Rect(c.X - r, c.Y - r, 2 * r, 2 * r)));
+                tiles.Add(($"{map.SceneObject.Name} tile {tile.Index}", HexBox(camera, tile.Transform.Position, unit)));
             }
         return tiles;
     }
@@ -148,9 +154,7 @@ public sealed class BoardSideScaleTests
             if (tileMap.SceneObject.ActiveInHierarchy)
                 foreach (var tile in tileMap.Tiles.Where(t => t.IsTileShow || tileMap == map.SpawnTileMap))
                 {
-                    var c = camera.WorldToScreenPoint(tile.Transform.Position);
-                    float r = TileMap.DefaultWidthDiff / 2f * unit;
-                    tiles.Add(($"{tileMap.SceneObject.Name} tile {tile.Index}", new Rect(c.X - r, c.Y - r, 2 * r, 2 * r)));
+                    tiles.Add(($"{tileMap.SceneObject.Name} tile {tile.Index}", HexBox(camera, tile.Transform.Position, unit)));
                 }
         Assert.True(tiles.Count >= 20, $"only {tiles.Count} tiles");
         for (int i = 0; i < controls.Count; i++)
