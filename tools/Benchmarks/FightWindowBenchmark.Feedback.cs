@@ -35,7 +35,7 @@ public sealed partial class FightWindowBenchmark
         loop.GetSystem<RenderSystem>().Backend = renderer;
         try
         {
-            var (parts, held) = ReadyBoard();
+            var (parts, held) = ReadyDragBenchmark.ReadyBoard();
             for (int i = 0; i < 2; i++) WindowFrame(loop, renderer, target, null, 0);
             var camera = parts.Camera;
             Vector2 ScreenOf(Tile t) => camera.WorldToScreenPoint(t.Transform.Position);
@@ -106,35 +106,6 @@ public sealed partial class FightWindowBenchmark
         {
             loop.Shutdown();
         }
-    }
-
-    /// <summary>The ready-drag board: 9 placed heroes with items, 8 on the spawn row; returns the one to hold.</summary>
-    private static (ReadyAreaLayout.Parts Parts, Human Held) ReadyBoard()
-    {
-        var parts = ReadyAreaLayout.Build();
-        var area = parts.Area;
-        area.PlaySound = _ => { };
-        area.ShowMessage = _ => { };
-        var data = DataManager.Instance;
-        data.BattleAreaInfo.CurrentBattleAreaMax = 9;
-        var sword = data.FindItem(0)!;
-        for (int i = 0; i < 9; i++)
-        {
-            var hero = Put(area, data, parts.Batch.Tiles[(i / 4) * parts.Batch.Width + i % 4], i / 2, 1 + i % 2);
-            hero.AddItem(new ItemData(sword, 1 + i % 3));
-            HeroItemBadges.For(hero).Refresh(hero.CharacterData);
-        }
-        var held = Put(area, data, parts.Spawn.Tiles[0], 0, 1);
-        for (int i = 1; i < 8; i++) Put(area, data, parts.Spawn.Tiles[i], i % 5, 1);
-        area.UpdateStatus();
-        return (parts, held);
-    }
-
-    private static Human Put(CharacterBatchInterface area, DataManager data, Tile tile, int heroId, int grade)
-    {
-        var record = data.SaveData.GetCharacterDataInstance(heroId)!;
-        record.Grade = grade;
-        return area.PutHero(record, tile)!;
     }
 
     /// <summary>The centre of the boxes of every world item drawn by something under the root.</summary>

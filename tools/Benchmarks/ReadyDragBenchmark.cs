@@ -29,25 +29,8 @@ public sealed class ReadyDragBenchmark : IBenchmark
         var script = new ScriptedInput();
         host.Loop.GetSystem<InputSystem>().AddBackend(script);
         host.Loop.GetSystem<RenderSystem>().Backend = new NullRenderBackend();
-        var parts = ReadyAreaLayout.Build();
+        var (parts, held) = ReadyBoard();
         var area = parts.Area;
-        area.PlaySound = _ => { };
-        area.ShowMessage = _ => { };
-        var data = DataManager.Instance;
-        data.BattleAreaInfo.CurrentBattleAreaMax = 9;
-
-        // Nine placed heroes in pairs of kinds (so their tiles pulse), each carrying an item.
-        var sword = data.FindItem(0)!;
-        for (int i = 0; i < 9; i++)
-        {
-            var hero = Put(area, data, parts.Batch.Tiles[(i / 4) * parts.Batch.Width + i % 4], i / 2, 1 + i % 2);
-            hero.AddItem(new ItemData(sword, 1 + i % 3));
-            HeroItemBadges.For(hero).Refresh(hero.CharacterData);
-        }
-        // Eight on the spawn row; the held one (tile 0) has a partner placed and one on the row.
-        var held = Put(area, data, parts.Spawn.Tiles[0], 0, 1);
-        for (int i = 1; i < 8; i++) Put(area, data, parts.Spawn.Tiles[i], i % 5, 1);
-        area.UpdateStatus();
         host.StepFrames(2);
 
         var camera = parts.Camera;
@@ -101,6 +84,32 @@ public sealed class ReadyDragBenchmark : IBenchmark
         host.StepFrames(2);
         report.Line(area.Picked == held ? "clicked hero picked" : "the click picked nothing");
         report.MeasureSpread("ready-drag: whole headless frame while a clicked hero is picked", () => host.Step(1f / 60f), timed, warm);
+    }
+
+    /// <summary>
+    /// The board both drag benchmarks use: nine placed heroes in pairs of kinds (so their tiles
+    /// pulse), each carrying an item, and eight on the spawn row; the held one (spawn tile 0) has a
+    /// partner placed and one on the row.
+    /// </summary>
+    internal static (ReadyAreaLayout.Parts Parts, Human Held) ReadyBoard()
+    {
+        var parts = ReadyAreaLayout.Build();
+        var area = parts.Area;
+        area.PlaySound = _ => { };
+        area.ShowMessage = _ => { };
+        var data = DataManager.Instance;
+        data.BattleAreaInfo.CurrentBattleAreaMax = 9;
+        var sword = data.FindItem(0)!;
+        for (int i = 0; i < 9; i++)
+        {
+            var hero = Put(area, data, parts.Batch.Tiles[(i / 4) * parts.Batch.Width + i % 4], i / 2, 1 + i % 2);
+            hero.AddItem(new ItemData(sword, 1 + i % 3));
+            HeroItemBadges.For(hero).Refresh(hero.CharacterData);
+        }
+        var held = Put(area, data, parts.Spawn.Tiles[0], 0, 1);
+        for (int i = 1; i < 8; i++) Put(area, data, parts.Spawn.Tiles[i], i % 5, 1);
+        area.UpdateStatus();
+        return (parts, held);
     }
 
     private static Human Put(CharacterBatchInterface area, DataManager data, Tile tile, int heroId, int grade)

@@ -206,7 +206,10 @@ public static class LobbySceneLayout
         // the view, as the map is, so a larger UI never covers the map's tiles.
         var content = CanvasFit.ViewFrame(frame.Content, "DeckEdit");
         // The deck toggles and the way home, top left.
-        var toggles = UiKit.Rect(content, "DeckSelectButtons", new Vector2(0f, 1f), DeckTogglesSize, DeckTogglesOffset);
+        // Both grow with the UI scale, the list only as far as the room right of the deck map allows.
+        var top = HudCluster.Add(content, "DeckEditTop", Vector2.Zero, new Rect(0f, 0f, 1912f, 212f));
+        var side = HudCluster.Add(content, "DeckEditList", new Vector2(1900f, 580f), new Rect(720f, 216f, 1192f, 856f));
+        var toggles = UiKit.Rect(top, "DeckSelectButtons", new Vector2(0f, 1f), DeckTogglesSize, DeckTogglesOffset);
         var deckButtons = toggles.SceneObject.AddComponent<DeckSelectButtons>();
         deckButtons.Group = toggles.SceneObject.AddComponent<ToggleGroup>();
         for (int i = 0; i < SaveData.MaxDeck; i++)
@@ -229,7 +232,7 @@ public static class LobbySceneLayout
         lobby.DeckSelectButtons = deckButtons;
 
         // The hero list, right.
-        var listPanel = UiKit.Panel(content, "CharacterListWindow", "Panel", new Vector2(1f, 0.5f), ListSize, ListOffset);
+        var listPanel = UiKit.Panel(side, "CharacterListWindow", "Panel", new Vector2(1f, 0.5f), ListSize, ListOffset);
         var list = listPanel.SceneObject.AddComponent<CharacterListWindow>();
         list.rectT = listPanel.RectTransform;
         list.UI = lobby.UI;

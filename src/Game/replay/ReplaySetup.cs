@@ -31,6 +31,9 @@ public sealed class ReplaySetup
     [JsonRequired, JsonPropertyName("step")] public float Step { get; set; }
     [JsonRequired, JsonPropertyName("speed")] public int Speed { get; set; } = 1;
     [JsonRequired, JsonPropertyName("language")] public string Language { get; set; } = "English";
+
+    /// <summary>The screen canvases' scale in percent: clicks land on what was drawn there. Files written before it was kept read as 100.</summary>
+    [JsonPropertyName("uiScale")] public int UiScale { get; set; } = App.AccessibilitySettings.DefaultUiScale;
     [JsonRequired, JsonPropertyName("gem")] public int Gem { get; set; }
     [JsonRequired, JsonPropertyName("cleared")] public bool Cleared { get; set; }
 
@@ -47,7 +50,8 @@ public sealed class ReplaySetup
         var deck = save.CurrentDeck >= 0 && save.CurrentDeck < save.Decks.Length ? save.Decks[save.CurrentDeck].CharacterIds : new Data.Deck().CharacterIds;
         var setup = new ReplaySetup
         {
-            Stage = stageNo + 1, Seed = seed, Step = step, Speed = speed, Language = HexHoldout.UI.Localize.language.ToString(), Gem = data.AccountData.Gem,
+            Stage = stageNo + 1, Seed = seed, Step = step, Speed = speed, Language = HexHoldout.UI.Localize.language.ToString(),
+            UiScale = App.AccessibilitySettings.Current.UiScalePercent, Gem = data.AccountData.Gem,
             Cleared = stageNo < save.StageClear.Length && save.StageClear[stageNo], Deck = (int[])deck.Clone(),
         };
         foreach (int id in deck)
@@ -66,6 +70,8 @@ public sealed class ReplaySetup
         if (!(Step > 0f && Step <= 1f)) yield return $"\"step\" must be the seconds of one frame, above 0 and at most 1 (got {Step})";
         if (Array.IndexOf(BattleSpeedControl.Speeds, Speed) < 0) yield return $"\"speed\" must be 1, 2 or 4 (got {Speed})";
         if (!HexHoldout.UI.Localize.TryParse(Language, out _)) yield return $"\"language\" must be English, Korean, Japanese, Chinese_Simplified or Chinese_Traditional (got {Language})";
+        if (UiScale < App.AccessibilitySettings.MinUiScale || UiScale > App.AccessibilitySettings.MaxUiScale)
+            yield return $"\"uiScale\" must be {App.AccessibilitySettings.MinUiScale} to {App.AccessibilitySettings.MaxUiScale} (got {UiScale})";
         if (Gem < 0) yield return $"\"gem\" must be 0 or more (got {Gem})";
         if (Deck.Length != Data.Deck.SlotCount) yield return $"\"deck\" must list {Data.Deck.SlotCount} slots (got {Deck.Length})";
         foreach (int id in Deck)

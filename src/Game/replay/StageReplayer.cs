@@ -51,6 +51,13 @@ public sealed class StageReplayer
             HexHoldout.UI.Localize.language = language;
             HexHoldout.UI.Localize.UpdateLocalize();
         }
+        // And at the same size, so a recorded click hits the control it hit then.
+        var comfort = App.AccessibilitySettings.Current;
+        if (comfort.UiScalePercent != setup.UiScale)
+        {
+            comfort.SetUiScale(setup.UiScale);
+            loop.FindSystem<App.UiScaleSystem>()?.Apply();
+        }
         loop.Random.Reseed(setup.Seed);
         startFrame_ = loop.Clock.FrameCount + 1;
         Input = new ScriptedInput(file_.Events);

@@ -36,12 +36,15 @@ public class FightAllocationTests
         fx.Frames(1);
     }
 
-    // As things stand 82 to 85 bytes a frame (49,464 over the 600 frames alone, 50,912 after the
-    // other tests of the run, which leave caches and pools of their own); a new source shows at once.
-    private const long MaxBytesPerFrame = 128;
+    // A steady source allocates in every frame; what a fight may still allocate are events (a
+    // character's first hit effect of its kind, a skill's first cast), a few frames in twenty. As
+    // things stand about 94 % of the frames allocate nothing and the whole stretch 82 to 300 bytes a
+    // frame, depending on the caches and pools earlier tests of the run left behind.
+    private const double MinQuietShare = 0.8;
+    private const long MaxBytesPerFrame = 512;
 
     [Fact]
-    public void A_warmed_up_fight_allocates_at_most_a_few_bytes_per_frame()
+    public void A_warmed_up_fight_allocates_in_few_frames_and_few_bytes()
     {
         using var fx = new BattleFixture(showTiles: false);
         Clear(fx, fx.Field);
@@ -52,16 +55,20 @@ public class FightAllocationTests
         var field = Fight(fx, 4);
         // The start (the readying of every character) is set-up; the stretch is the fighting itself.
         fx.Frames(15);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int frames = 0;
+        long allocated = 0;
+        int frames = 0, quiet = 0;
         while (!field.Battle.IsDecided && frames < 600)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             fx.Frames(1);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += bytes;
+            if (bytes == 0) quiet++;
             frames++;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(frames >= 120, $"the fight was over after {frames} frames");
+        Assert.True(quiet >= MinQuietShare * frames, $"only {quiet} of {frames} frames allocated nothing ({allocated} bytes in all)");
         Assert.True(allocated <= MaxBytesPerFrame * frames, $"{allocated} bytes over {frames} frames");
         Assert.Empty(fx.Errors);
     }

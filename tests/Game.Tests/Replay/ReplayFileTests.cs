@@ -43,6 +43,21 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal(file.Events.Select(e => (e.When, e.Event)), again.Events.Select(e => (e.When, e.Event)));
     }
 
+    [Theory]
+    [InlineData("", 100)]
+    [InlineData("\"uiScale\":130,", 130)]
+    [InlineData("\"uiScale\":90,", 90)]
+    public void The_set_up_keeps_the_ui_scale_and_a_file_written_before_it_was_kept_reads_as_100(string member, int percent)
+    {
+        var errors = new List<string>();
+        var file = ReplayFile.Parse(Good.Replace("\"gem\":3,", member + "\"gem\":3,"), "run.replay", errors);
+
+        Assert.Empty(errors);
+        Assert.Equal(percent, file!.Setup.UiScale);
+        Assert.Equal(percent, ReplayFile.Parse(file.Write(), "again", errors)!.Setup.UiScale);
+        Assert.Empty(errors);
+    }
+
     [Fact]
     public void A_replay_file_plays_as_an_input_file_too()
     {
@@ -64,6 +79,7 @@ public sealed class ReplayFileTests : IDisposable
         { "a number as text", "# hexholdout replay 1\n" + Setup.Replace("\"seed\":-5", "\"seed\":\"-5\""), "line 2:" },
         { "no such stage", "# hexholdout replay 1\n" + Setup.Replace("\"stage\":2", "\"stage\":0"), "\"stage\" 0 is not a stage" },
         { "an unknown language", "# hexholdout replay 1\n" + Setup.Replace("Korean", "Latin"), "\"language\" must be" },
+        { "a UI scale out of range", "# hexholdout replay 1\n" + Setup.Replace("\"speed\":4,", "\"speed\":4,\"uiScale\":150,"), "\"uiScale\" must be 90 to 130" },
         { "an unknown speed", "# hexholdout replay 1\n" + Setup.Replace("\"speed\":4", "\"speed\":3"), "\"speed\" must be 1, 2 or 4" },
         { "no frame time", "# hexholdout replay 1\n" + Setup.Replace("\"step\":0.033333335", "\"step\":0"), "\"step\" must be" },
         { "a deck hero without a record", "# hexholdout replay 1\n" + Setup.Replace("[0,1,-1", "[0,7,-1"), "hero 7 has no record" },

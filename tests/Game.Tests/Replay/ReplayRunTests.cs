@@ -27,10 +27,12 @@ public sealed class ReplayRunTests : IDisposable
     private const int FrameBudget = 12000;
 
     /// <summary>The recorded run: its file, and what the signed-in player's record was paid.</summary>
-    private static (ReplayFile File, int GoldPaid, int ExpPaid) Record(string path, int stage, int speed, Action<DataManager>? record = null)
+    private static (ReplayFile File, int GoldPaid, int ExpPaid) Record(string path, int stage, int speed, Action<DataManager>? record = null,
+        int uiScale = AccessibilitySettings.DefaultUiScale)
     {
         using var game = new LobbyFixture();
         record?.Invoke(game.Data);
+        AccessibilitySettings.Current.SetUiScale(uiScale);
         var loop = game.Account.Host.Loop;
         GameScene? scene = null;
         var recorder = new StageRecorder(path);
@@ -72,10 +74,13 @@ public sealed class ReplayRunTests : IDisposable
                 replayer.Attach(s);
             });
             _ = AppMgr.Instance;
+            // The new game starts at the player's own scale; the replay puts the recorded one in force.
+            AccessibilitySettings.Current.SetUiScale(AccessibilitySettings.DefaultUiScale);
             host.Loop.Scenes.Load(SceneNames.GameScene);
             var wallet = DataManager.Instance.AccountData;
             int gold = wallet.Gold, exp = wallet.UserExp;
             Assert.True(host.StepUntil(() => replayer.Outcome != null, FrameBudget), "the replay never ended");
+            Assert.Equal(file.Setup.UiScale, AccessibilitySettings.Current.UiScalePercent);
             return (replayer, wallet.Gold - gold, wallet.UserExp - exp);
         }
         finally
@@ -84,13 +89,15 @@ public sealed class ReplayRunTests : IDisposable
         }
     }
 
-    public static TheoryData<int, int> Runs => new() { { 1, 1 }, { 2, 4 } };
+    public static TheoryData<int, int, int> Runs => new() { { 1, 1, 100 }, { 2, 4, 100 }, { 1, 1, 130 } };
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void A_recorded_run_replayed_in_a_new_game_ends_in_the_same_frame_with_the_same_result_and_rewards(int stage, int speed)
+    public void A_recorded_run_replayed_in_a_new_game_ends_in_the_same_frame_with_the_same_result_and_rewards(int stage, int speed, int uiScale)
     {
-        var (file, goldPaid, expPaid) = Record(Path.Combine(dir_, "run.replay"), stage, speed);
+        using var comfort = new Comfort.ComfortScope();
+        var (file, goldPaid, expPaid) = Record(Path.Combine(dir_, "run.replay"), stage, speed, uiScale: uiScale);
+        Assert.Equal(uiScale, file.Setup.UiScale);
         Assert.Equal(stage, file.Setup.Stage);
         Assert.Equal(speed, file.Setup.Speed);
         Assert.Contains(file.Events, e => e.Event.Type == InputEventType.KeyDown);
@@ -143,6 +150,8 @@ public sealed class ReplayRunTests : IDisposable
             var replayer = new StageReplayer(cut);
             GameSceneLayout.Register(host.Loop, file.Setup.Stage, s => replayer.Attach(s));
             _ = AppMgr.Instance;
+            // The new game starts at the player's own scale; the replay puts the recorded one in force.
+            AccessibilitySettings.Current.SetUiScale(AccessibilitySettings.DefaultUiScale);
             host.Loop.Scenes.Load(SceneNames.GameScene);
             host.StepFrames(file.End!.Frame + 60);
             replayer.Conclude();

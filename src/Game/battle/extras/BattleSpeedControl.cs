@@ -152,7 +152,7 @@ public sealed class BattleSpeedControl : Component
     public const string ResumeKey = "BATTLE_RESUME";
 
     /// <summary>The two buttons at the battle view's top right, hidden outside a fight.</summary>
-    public static BattleSpeedControl Attach(GameScene scene, RectTransform content)
+    public static BattleSpeedControl Attach(GameScene scene, RectTransform content, RectTransform viewFrame)
     {
         var control = scene.SceneObject.AddComponent<BattleSpeedControl>();
         control.Scene = scene;
@@ -160,7 +160,7 @@ public sealed class BattleSpeedControl : Component
         control.TextSpeed = UiKit.FindLabel(control.BtnSpeed.SceneObject, "Caption");
         control.BtnPause = UiKit.Button(content, "BtnBattlePause", string.Empty, "Button_Orange", new Vector2(1f, 1f), new Vector2(220f, 90f), new Vector2(-300f, -62f));
         control.TextPause = UiKit.FindLabel(control.BtnPause.SceneObject, "Caption");
-        control.ReportPanel = RoundReportPanel.Build(content);
+        control.ReportPanel = RoundReportPanel.Build(HudCluster.Add(viewFrame, "RoundReportRoom", new Vector2(760f, 110f), RoundReportPanel.Room));
         if (scene.UI != null) scene.UI.TakeEscape = control.TakeEscape;
         control.BtnSpeed.SceneObject.SetActive(false);
         control.BtnPause.SceneObject.SetActive(false);

@@ -84,7 +84,7 @@ public sealed class NextRoundPreview : Component
     {
         var preview = scene.SceneObject.AddComponent<NextRoundPreview>();
         preview.Scene = scene;
-        var panel = UiKit.Panel(content, "NextRoundPreview", "Panel", new Vector2(0.5f, 0f), new Vector2(470f, 120f), new Vector2(170f, 72f));
+        var panel = UiKit.Panel(content, "NextRoundPreview", "Panel", new Vector2(0.5f, 0f), new Vector2(470f, 116f), new Vector2(170f, 72f));
         panel.Color = new Color(1f, 1f, 1f, 0.88f);
         panel.RaycastTarget = false;
         var rt = panel.RectTransform;

@@ -28,6 +28,12 @@ public sealed class RoundReportPanel : Component
     /// <summary>Where the panel's top edge hangs, from the screen's top centre.</summary>
     public static readonly Vector2 TopCentre = new(-200f, -110f);
 
+    /// <summary>
+    /// Where the report may grow with the UI scale (view pixels): right of the release zone, left of
+    /// the placement area, under the medal bars and above the heroes standing on the spawn row.
+    /// </summary>
+    public static readonly Rect Room = new(400f, 108f, 740f, 560f);
+
     private Label? title_;
     private readonly List<Label[]> rows_ = new();
     private readonly List<Image> rowMarks_ = new();

@@ -44,13 +44,14 @@ public static class GameSceneLayout
         scene.StageOverride = stageNo;
         scene.Background = SceneObject.Find("Background");
 
-        // The battle's controls sit among the ready area's, beside the board: laid out in the view as the world is.
-        var content = CanvasFit.ViewFrame(board.Ready.Frame.Content, "BattleHud");
+        // The battle's controls join the ready area's groups beside the board, and grow with them.
+        var controls = board.Ready.Controls;
+        var content = controls.TopRight;
         scene.BtnBack = UiKit.Button(content, "BtnBack", "BUTTON_BACK", "Button_Orange", new Vector2(1f, 1f), new Vector2(180f, 90f), new Vector2(-110f, -62f));
-        BattleSpeedControl.Attach(scene, content);
+        BattleSpeedControl.Attach(scene, content, RectTransform.Of(controls.SceneObject));
         ReadyPhaseKeys.Attach(scene);
-        NextRoundPreview.Attach(scene, content);
-        var badge = UiKit.Panel(content, "NextMedal", "TopBar_Slot", new Vector2(0f, 1f), new Vector2(190f, 70f), new Vector2(440f, -62f));
+        NextRoundPreview.Attach(scene, controls.Bottom);
+        var badge = UiKit.Panel(controls.TopLeft, "NextMedal", "TopBar_Slot", new Vector2(0f, 1f), new Vector2(190f, 70f), new Vector2(440f, -62f));
         var icon = UiKit.Rect(badge.RectTransform, "Icon", new Vector2(0f, 0.5f), new Vector2(50f, 50f), new Vector2(36f, 0f));
         var iconImage = icon.SceneObject.AddComponent<Image>();
         iconImage.Sprite = UiKit.Currency(ReadyAreaControls.MedalIcon);

@@ -19,14 +19,30 @@ public sealed class ReadyAreaControls : Component
     public RectTransform? MedalCounter;
     public RectTransform? BattleCountDisplay;
 
+    // The groups beside the board grow with the UI scale inside rooms clear of the placement area
+    // (view pixels 1147-1672 x 268-811) and the spawn row (194-1124 x 807-934) at the ready view.
+    public static readonly Rect TopLeftRoom = new(0f, 0f, 940f, 262f);
+    public static readonly Rect TopRightRoom = new(950f, 0f, 970f, 262f);
+    public static readonly Rect BottomRoom = new(8f, 942f, 1904f, 134f);
+
+    /// <summary>The medal bar at the top left.</summary>
+    public RectTransform TopLeft = null!;
+    /// <summary>The battle count, the extension and the scene's own buttons at the top right.</summary>
+    public RectTransform TopRight = null!;
+    /// <summary>The row under the spawn row and the placement area.</summary>
+    public RectTransform Bottom = null!;
+
     public static ReadyAreaControls Build(RectTransform content, BattleReadyArea area)
     {
         // Beside the board: laid out in the view, as the world is, whatever the UI scale.
         var root = CanvasFit.ViewFrame(content, "ReadyAreaControls");
         var controls = root.SceneObject.AddComponent<ReadyAreaControls>();
+        var topLeft = controls.TopLeft = HudCluster.Add(root, "TopLeft", Vector2.Zero, TopLeftRoom);
+        var topRight = controls.TopRight = HudCluster.Add(root, "TopRight", new Vector2(Screen.ReferenceWidth, 0f), TopRightRoom);
+        var bottom = controls.Bottom = HudCluster.Add(root, "Bottom", new Vector2(1050f, Screen.ReferenceHeight), BottomRoom);
 
         // Medals held.
-        var medal = UiKit.Panel(root, "TotalCoin", "TopBar_Slot", new Vector2(0f, 1f), new Vector2(300f, 84f), new Vector2(180f, -62f));
+        var medal = UiKit.Panel(topLeft, "TotalCoin", "TopBar_Slot", new Vector2(0f, 1f), new Vector2(300f, 84f), new Vector2(180f, -62f));
         medal.RaycastTarget = false;
         area.TotalCoin = medal;
         Icon(medal.RectTransform, new Vector2(0f, 0.5f), new Vector2(40f, 2f), 64f);
@@ -36,24 +52,24 @@ public sealed class ReadyAreaControls : Component
         controls.MedalCounter = medal.RectTransform;
 
         // Heroes placed against the limit, above the placement area, with the extension beside it.
-        var count = UiKit.Panel(root, "BattleCount", "Panel", new Vector2(0f, 1f), new Vector2(230f, 84f), new Vector2(1300f, -62f));
+        var count = UiKit.Panel(topRight, "BattleCount", "Panel", new Vector2(0f, 1f), new Vector2(230f, 84f), new Vector2(1300f, -62f));
         area.BattleCount = count;
         UiKit.Text(count.RectTransform, "Label", "LABEL_BATTLE_AREA", 22f, new Vector2(0.5f, 1f), new Vector2(210f, 28f), new Vector2(0f, -18f));
         area.TextBattleCount = UiKit.Text(count.RectTransform, "TextBattleCount", string.Empty, 40f, new Vector2(0.5f, 0f), new Vector2(200f, 50f),
             new Vector2(0f, 28f), bold: true);
         count.SceneObject.AddComponent<TooltipTrigger>().Key = "TOOLTIP_BATTLE_COUNT";
         controls.BattleCountDisplay = count.RectTransform;
-        area.BtnAddBattleCount = PriceButton(root, "BtnAddBattleCount", "BUTTON_EXTEND", "Button_Blue", new Vector2(0f, 1f), new Vector2(250f, 96f),
+        area.BtnAddBattleCount = PriceButton(topRight, "BtnAddBattleCount", "BUTTON_EXTEND", "Button_Blue", new Vector2(0f, 1f), new Vector2(250f, 96f),
             new Vector2(1560f, -62f), out area.TextAddBattleCoin);
 
         // Under the spawn row: sort and draw; at the lower right: shop and battle.
-        area.BtnSort = UiKit.Button(root, "BtnSort", "BUTTON_SORT", "Button_Orange", Vector2.Zero, new Vector2(220f, 96f), new Vector2(330f, 72f));
-        area.BtnHumanSpawn = PriceButton(root, "BtnHumanSpawn", "BUTTON_SPAWN", "Button_Green", Vector2.Zero, new Vector2(330f, 110f),
+        area.BtnSort = UiKit.Button(bottom, "BtnSort", "BUTTON_SORT", "Button_Orange", Vector2.Zero, new Vector2(220f, 96f), new Vector2(330f, 72f));
+        area.BtnHumanSpawn = PriceButton(bottom, "BtnHumanSpawn", "BUTTON_SPAWN", "Button_Green", Vector2.Zero, new Vector2(330f, 110f),
             new Vector2(720f, 72f), out area.TextSpawnCoin);
         area.BtnHumanSpawn.SceneObject.AddComponent<TooltipTrigger>().Key = "TOOLTIP_SPAWN";
-        area.BtnShop = UiKit.Button(root, "BtnShop", "BUTTON_SHOP", "Button_Blue", new Vector2(1f, 0f), new Vector2(220f, 96f), new Vector2(-440f, 72f));
+        area.BtnShop = UiKit.Button(bottom, "BtnShop", "BUTTON_SHOP", "Button_Blue", new Vector2(1f, 0f), new Vector2(220f, 96f), new Vector2(-440f, 72f));
         area.ImageShopLock = Lock(area.BtnShop);
-        area.BtnBattleStart = UiKit.Button(root, "BtnBattleStart", "BUTTON_BATTLE", "Button_Red", new Vector2(1f, 0f), new Vector2(260f, 110f),
+        area.BtnBattleStart = UiKit.Button(bottom, "BtnBattleStart", "BUTTON_BATTLE", "Button_Red", new Vector2(1f, 0f), new Vector2(260f, 110f),
             new Vector2(-170f, 72f));
         area.MedalCounter = medal.SceneObject;
         area.BattleCountDisplay = count.SceneObject;

@@ -27,6 +27,9 @@ public static class CounterAttackLobbyLayout
     public static readonly Vector3 EditBatch = new(2.6f, 1.2f, 0f);
     public static readonly Vector3 SpawnRow = new(-8.2f, -7.3f, 0f);
 
+    /// <summary>The reset button's room at the top right (view pixels), shared by both screens.</summary>
+    public static readonly Rect ResetRoom = new(1610f, 0f, 310f, 172f);
+
     public static void Build(UiFrameBuilder.Frame frame, LobbyScene lobby, Camera camera)
     {
         var backdrop = new SceneObject("CounterAttackModeBackGround");
@@ -77,21 +80,24 @@ public static class CounterAttackLobbyLayout
     }
 
     // The medals, reset and back: on both screens. The counter-attack screens' controls stand
-    // beside the formation map, so they are laid out in the view whatever the UI scale.
+    // beside the formation map: laid out in the view, in groups that grow with the UI scale inside
+    // rooms clear of the map and the spawn row.
     private static void BuildShared(RectTransform content, LobbyScene lobby, CounterAttackDeckEditMap map)
     {
         var shared = CanvasFit.ViewFrame(content, "CounterAttackModeShared");
-        var medal = UiKit.Panel(shared, "TotalCoin", "TopBar_Slot", new Vector2(0f, 1f), new Vector2(300f, 84f), new Vector2(430f, -62f));
+        var topLeft = HudCluster.Add(shared, "TopLeft", Vector2.Zero, new Rect(0f, 0f, 940f, 172f));
+        var topRight = HudCluster.Add(shared, "TopRight", new Vector2(1920f, 0f), ResetRoom);
+        var medal = UiKit.Panel(topLeft, "TotalCoin", "TopBar_Slot", new Vector2(0f, 1f), new Vector2(300f, 84f), new Vector2(430f, -62f));
         medal.RaycastTarget = false;
         map.TotalCoin = medal;
         ReadyAreaControls.Icon(medal.RectTransform, new Vector2(0f, 0.5f), new Vector2(40f, 2f), 64f, CounterAttackLobbyLayout.MedalIcon);
         map.TextTotalCoin = UiKit.Text(medal.RectTransform, "TextTotalCoin", string.Empty, 42f, new Vector2(0.5f, 0.5f), new Vector2(180f, 60f),
             new Vector2(24f, 2f), bold: true);
         medal.SceneObject.AddComponent<TooltipTrigger>().Key = "TOOLTIP_COUNTERATTACK_MEDAL";
-        var back = UiKit.Button(shared, "BtnBack", "BUTTON_BACK", "Button_Orange", new Vector2(0f, 1f), new Vector2(220f, 96f), new Vector2(140f, -62f));
+        var back = UiKit.Button(topLeft, "BtnBack", "BUTTON_BACK", "Button_Orange", new Vector2(0f, 1f), new Vector2(220f, 96f), new Vector2(140f, -62f));
         back.OnClick += lobby.OnBack;
         lobby.BtnBack = back;
-        map.BtnReset = UiKit.Button(shared, "BtnReset", "BUTTON_RESET", "Button_Red", new Vector2(1f, 1f), new Vector2(220f, 96f), new Vector2(-140f, -62f));
+        map.BtnReset = UiKit.Button(topRight, "BtnReset", "BUTTON_RESET", "Button_Red", new Vector2(1f, 1f), new Vector2(220f, 96f), new Vector2(-140f, -62f));
         shared.SceneObject.SetActive(false);
         lobby.CounterAttackModeSharedButtons = shared.SceneObject;
     }
@@ -99,7 +105,9 @@ public static class CounterAttackLobbyLayout
     private static void BuildOverview(RectTransform content, LobbyScene lobby)
     {
         var panel = CanvasFit.ViewFrame(content, "CounterAttackModeMainButtons");
-        var card = UiKit.Panel(panel, "Explain", "Panel", new Vector2(1f, 0.5f), new Vector2(760f, 440f), new Vector2(-440f, 120f));
+        var side = HudCluster.Add(panel, "ExplainRoom", new Vector2(1480f, 420f), new Rect(646f, 150f, 1266f, 706f));
+        var bottom = HudCluster.Add(panel, "Bottom", new Vector2(1920f, 1080f), new Rect(646f, 860f, 1266f, 216f));
+        var card = UiKit.Panel(side, "Explain", "Panel", new Vector2(1f, 0.5f), new Vector2(760f, 440f), new Vector2(-440f, 120f));
         var rt = card.RectTransform;
         UiKit.Text(rt, "Title", "TITLE_COUNTERATTACK", 44f, new Vector2(0.5f, 1f), new Vector2(600f, 60f), new Vector2(0f, -50f), bold: true,
             color: new Color(1f, 0.85f, 0.45f)).OutlineWidth = 2f;
@@ -110,10 +118,10 @@ public static class CounterAttackLobbyLayout
             new Vector2(0f, 90f), color: new Color(0.75f, 0.95f, 1f));
         lobby.TextCounterAttackRoundExplain.Wrap = true;
 
-        var edit = UiKit.Button(panel, "BtnCounterAttackModeDeckEdit", "BUTTON_EDIT", "Button_Blue", new Vector2(1f, 0f), new Vector2(340f, 130f),
+        var edit = UiKit.Button(bottom, "BtnCounterAttackModeDeckEdit", "BUTTON_EDIT", "Button_Blue", new Vector2(1f, 0f), new Vector2(340f, 130f),
             new Vector2(-640f, 96f));
         edit.OnClick += lobby.OnCounterAttackModeDeckEdit;
-        var battle = UiKit.Button(panel, "BtnCounterAttackBattleStart", "BUTTON_BATTLE", "Button_Green", new Vector2(1f, 0f), new Vector2(420f, 140f),
+        var battle = UiKit.Button(bottom, "BtnCounterAttackBattleStart", "BUTTON_BATTLE", "Button_Green", new Vector2(1f, 0f), new Vector2(420f, 140f),
             new Vector2(-260f, 96f));
         battle.OnClick += () => lobby.OnCounterAttackBattleStart();
         lobby.BtnCounterAttackBattleStart = battle;
@@ -132,18 +140,21 @@ public static class CounterAttackLobbyLayout
     private static void BuildEditor(RectTransform content, CounterAttackDeckEditMap map, LobbyScene lobby)
     {
         var panel = CanvasFit.ViewFrame(content, "CounterAttackModeDeckEditButtons");
-        var count = UiKit.Panel(panel, "BattleCount", "Panel", new Vector2(0f, 1f), new Vector2(230f, 84f), new Vector2(1290f, -62f));
+        // Left of the reset button, which grows from the top right corner.
+        var top = HudCluster.Add(panel, "TopRight", new Vector2(1685f, 0f), new Rect(950f, 0f, ResetRoom.X - 958f, 172f));
+        var bottom = HudCluster.Add(panel, "Bottom", new Vector2(760f, 1080f), new Rect(8f, 950f, 1904f, 126f));
+        var count = UiKit.Panel(top, "BattleCount", "Panel", new Vector2(0f, 1f), new Vector2(230f, 84f), new Vector2(1290f, -62f));
         map.BattleCount = count;
         UiKit.Text(count.RectTransform, "Label", "LABEL_BATTLE_AREA", 22f, new Vector2(0.5f, 1f), new Vector2(210f, 28f), new Vector2(0f, -18f));
         map.TextBattleCount = UiKit.Text(count.RectTransform, "TextBattleCount", string.Empty, 40f, new Vector2(0.5f, 0f), new Vector2(200f, 50f),
             new Vector2(0f, 28f), bold: true);
         count.SceneObject.AddComponent<TooltipTrigger>().Key = "TOOLTIP_BATTLE_COUNT";
-        map.BtnAddBattleCount = ReadyAreaControls.PriceButton(panel, "BtnAddBattleCount", "BUTTON_EXTEND", "Button_Blue", new Vector2(0f, 1f),
+        map.BtnAddBattleCount = ReadyAreaControls.PriceButton(top, "BtnAddBattleCount", "BUTTON_EXTEND", "Button_Blue", new Vector2(0f, 1f),
             new Vector2(250f, 96f), new Vector2(1550f, -62f), out map.TextAddBattleCoin, MedalIcon);
-        map.BtnHumanSpawn = ReadyAreaControls.PriceButton(panel, "BtnHumanSpawn", "BUTTON_SPAWN", "Button_Green", Vector2.Zero, new Vector2(330f, 110f),
+        map.BtnHumanSpawn = ReadyAreaControls.PriceButton(bottom, "BtnHumanSpawn", "BUTTON_SPAWN", "Button_Green", Vector2.Zero, new Vector2(330f, 110f),
             new Vector2(760f, 72f), out map.TextSpawnCoin, MedalIcon);
         map.BtnHumanSpawn.SceneObject.AddComponent<TooltipTrigger>().Key = "TOOLTIP_SPAWN";
-        map.BtnShop = UiKit.Button(panel, "BtnShop", "BUTTON_SHOP", "Button_Orange", Vector2.Zero, new Vector2(240f, 110f), new Vector2(1060f, 72f));
+        map.BtnShop = UiKit.Button(bottom, "BtnShop", "BUTTON_SHOP", "Button_Orange", Vector2.Zero, new Vector2(240f, 110f), new Vector2(1060f, 72f));
         ReadyAreaControls.BuildRelease(panel, map);
         map.MedalCounter = null;
         map.BattleCountDisplay = count.SceneObject;

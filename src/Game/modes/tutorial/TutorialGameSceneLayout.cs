@@ -34,9 +34,8 @@ public static class TutorialGameSceneLayout
         // The mask lies over the board controls; the speech box and the skip button over the mask.
         scene.maskShow = TutorialMaskLayout.BuildMask(content, TutorialMaskLayout.Targets(parts));
         scene.talkBox = TutorialMaskLayout.BuildTalkBox(content);
-        // Beside the board's own controls (and found at its view position): laid out in the view.
-        var side = CanvasFit.ViewFrame(content, "TutorialControls");
-        scene.BtnBack = UiKit.Button(side, "BtnSkip", "BUTTON_SKIP", "Button_Orange", new Vector2(1f, 1f), SkipButtonSize, SkipButtonOffset);
+        // Among the board's own controls at the top right, growing with them.
+        scene.BtnBack = UiKit.Button(parts.Controls.TopRight, "BtnSkip", "BUTTON_SKIP", "Button_Orange", new Vector2(1f, 1f), SkipButtonSize, SkipButtonOffset);
         Localize.UpdateLocalize();
         sceneObject.SetActive(true);
         return scene;

@@ -94,7 +94,9 @@ public static class TutorialMaskLayout
     /// <summary>The speech box: Ada's portrait at the left, the text beside it, at the top of the screen.</summary>
     public static TalkBox BuildTalkBox(RectTransform content)
     {
-        var box = UiKit.Panel(content, "TalkBox", "SpeechBox", new Vector2(0.5f, 1f), new Vector2(900f, 200f), new Vector2(-300f, -250f));
+        // Grows with the UI scale about its top edge and stays on the screen.
+        var room = HudCluster.Add(CanvasFit.ViewFrame(content, "TalkBoxFrame"), "TalkBoxRoom", new Vector2(660f, 150f), new Rect(8f, 8f, 1904f, 1064f));
+        var box = UiKit.Panel(room, "TalkBox", "SpeechBox", new Vector2(0.5f, 1f), new Vector2(900f, 200f), new Vector2(-300f, -250f));
         box.RaycastTarget = false;
         var frame = UiKit.Rect(box.RectTransform, "PortraitFrame", new Vector2(0f, 0.5f), new Vector2(160f, 160f), new Vector2(100f, 0f));
         UiKit.Image(frame, "PortraitFrame");
@@ -116,6 +118,11 @@ public static class TutorialMaskLayout
     {
         var area = parts.Area;
         var root = parts.Frame.Canvas.RectTransform;
+        // Measured where the controls are drawn at the player's UI scale, before their first frame.
+        root.SceneObject.World.FindSystem<App.UiScaleSystem>()?.Apply();
+        root.LayoutTree();
+        foreach (var fit in root.SceneObject.GetComponentsInChildren<CanvasFit>(true)) fit.Refresh();
+        foreach (var group in root.SceneObject.GetComponentsInChildren<HudCluster>(true)) group.Refresh();
         root.LayoutTree();
         Rect Of(Component? c) => c == null ? default : RectTransform.Of(c.SceneObject).ScreenRect;
         var board = BoardRect(parts);

@@ -41,8 +41,9 @@ public sealed class LobbySceneFixture : IDisposable
         Lobby.LoadScene = Loaded.Add;
         Assert.True(host.StepUntil(() => Lobby.IsInitialized, 60), "the lobby never initialised");
         // The server time comes back from the services a few frames later, and the energy clock's
-        // catch-up runs when it lands; a test that sets the energy must do so after that.
-        Assert.True(host.StepUntil(() => BattleEnergyManager.Instance.IsClockRunning, 600), "the energy clock never started");
+        // catch-up runs when it lands; a test that sets the energy must do so after that. When an
+        // earlier lobby of the run already asked for the time, none is asked for and none lands.
+        host.StepUntil(() => BattleEnergyManager.Instance.IsClockRunning, 600);
         host.StepFrames(20);
         Log.AddSink(messageSink_);
     }
