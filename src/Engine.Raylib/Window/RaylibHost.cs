@@ -72,10 +72,15 @@ public sealed partial class RaylibHost : IDisposable
     public bool Open()
     {
         if (open_) return true;
-        if (!DisplayProbe.Available()) return false;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(options_.WindowWidth, options_.WindowHeight, options_.Title);
+        // The probe's connection stays open until the window has its own: a display left without
+        // clients in between resets, the window's connection is refused, and raylib crashes on.
+        using (var display = DisplayProbe.Connect())
+        {
+            if (display == null) return false;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+            Raylib.InitWindow(options_.WindowWidth, options_.WindowHeight, options_.Title);
+        }
         // Any other failure to open leaves no window either, and every later drawing call would crash.
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(options_.MinWindowWidth, options_.MinWindowHeight);

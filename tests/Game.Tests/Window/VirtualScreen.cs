@@ -16,9 +16,9 @@ public sealed class VirtualScreen : IDisposable
     private readonly Process? xvfb_;
     private readonly StringBuilder xvfbErrors_ = new();
 
-    public VirtualScreen() : this(useExisting: true) { }
+    public VirtualScreen() : this(useExisting: true, endsWithLastClient: false) { }
 
-    private VirtualScreen(bool useExisting)
+    private VirtualScreen(bool useExisting, bool endsWithLastClient)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (useExisting && !string.IsNullOrEmpty(existing))
@@ -35,7 +35,7 @@ public sealed class VirtualScreen : IDisposable
         // -displayfd 1: Xvfb chooses a free display and writes its number to standard output once it is ready.
         var p = Process.Start(new ProcessStartInfo(xvfb)
         {
-            ArgumentList = { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset" },
+            ArgumentList = { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", endsWithLastClient ? "-terminate" : "-noreset" },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
@@ -61,7 +61,13 @@ public sealed class VirtualScreen : IDisposable
     }
 
     /// <summary>A virtual screen of its own, even when the tests run under a display (tests of the screen itself).</summary>
-    internal static VirtualScreen StartOwn() => new(useExisting: false);
+    internal static VirtualScreen StartOwn() => new(useExisting: false, endsWithLastClient: false);
+
+    /// <summary>
+    /// A virtual screen of its own that shuts down the moment its last client leaves: a plain X
+    /// server resets then and refuses connections for a moment, this one refuses them for good.
+    /// </summary>
+    internal static VirtualScreen StartOwnEndingWithLastClient() => new(useExisting: false, endsWithLastClient: true);
 
     /// <summary>The DISPLAY value for child processes, or null when there is none.</summary>
     public string? Display { get; }

@@ -121,6 +121,21 @@ public sealed class WindowLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void The_window_opens_on_a_screen_that_nothing_else_keeps_busy()
+    {
+        // The check for a display must not leave the screen without clients before the window
+        // connects: a screen resets then (for good here), and the window's opening crashed on.
+        using var screen = VirtualScreen.StartOwnEndingWithLastClient();
+        Assert.True(screen.Display != null, screen.Problem);
+        var shot = folder_.File("shot.png");
+
+        using var game = GameProcess.Start(screen, folder_, new[] { "--scene", TileMapDebugScene.Name, "--frames", "5", "--screenshot", shot });
+
+        Assert.True(ExitCodes.Ok == game.WaitForExit(Timeout), game.Output + game.Errors);
+        Assert.Equal((1920, 1080), (PngImage.Load(shot).Width, PngImage.Load(shot).Height));
+    }
+
+    [Fact]
     public void A_run_keeps_its_files_in_its_folder_and_leaves_nothing_once_the_folder_goes()
     {
         var folder = new TestFolder();
