@@ -9,7 +9,8 @@ namespace HexHoldout.Engine.Pooling;
 /// <see cref="Despawn(SceneObject?)"/> takes it back at once, or after a delay in game time.
 ///
 /// Every spawn puts the instance back as the template built it (each part's local position,
-/// rotation, scale and active flag) before it is enabled, so one use's changes never leak into
+/// rotation, scale and active flag, and an interface part's anchors, pivot, anchored position and
+/// size, laid out again from those) before it is enabled, so one use's changes never leak into
 /// the next; components that hold their own state reset it in OnEnable or <see cref="IPoolable.OnSpawned"/>.
 ///
 /// Free instances sleep, disabled, under the pool's object. Instances spawned without a parent

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HexHoldout.Engine.UI;
 
 namespace HexHoldout.Engine.Pooling;
 
@@ -56,7 +57,8 @@ public sealed class PooledInstance : Component
 
     private void Record(Transform t, bool isRoot)
     {
-        built_.Add(new PartState(t, t.LocalPosition, t.LocalRotation, t.LocalScale, isRoot || t.SceneObject.ActiveSelf));
+        var rect = t.SceneObject.GetComponent<RectTransform>();
+        built_.Add(new PartState(t, t.LocalPosition, t.LocalRotation, t.LocalScale, isRoot || t.SceneObject.ActiveSelf, rect, rect?.Placement ?? default));
         foreach (var child in t.Children) Record(child, isRoot: false);
     }
 
@@ -71,10 +73,13 @@ public sealed class PooledInstance : Component
             if (part.Transform.LocalRotation != part.Rotation) part.Transform.LocalRotation = part.Rotation;
             if (part.Transform.LocalScale != part.Scale) part.Transform.LocalScale = part.Scale;
             if (part.Transform != Transform) part.Transform.SceneObject.SetActive(part.Active);
+            // A piece of interface is placed by its layout: the position just written must not be
+            // read as a move of it, or every part would keep the difference in its anchored position.
+            if (part.Rect is { Destroyed: false } rect) rect.RestorePlacement(part.Placement);
         }
     }
 
     protected internal override void OnDestroy() => Pool?.Forget(this);
 
-    private readonly record struct PartState(Transform Transform, Vector3 Position, float Rotation, Vector3 Scale, bool Active);
+    private readonly record struct PartState(Transform Transform, Vector3 Position, float Rotation, Vector3 Scale, bool Active, RectTransform? Rect, RectPlacement Placement);
 }

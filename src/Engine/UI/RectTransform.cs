@@ -154,6 +154,25 @@ public sealed class RectTransform : Component, ITransformListener
 
     void ITransformListener.HierarchyChanged() => MarkChanged();
 
+    /// <summary>The values the layout places this element from, as they stand.</summary>
+    internal RectPlacement Placement => new(anchorMin_, anchorMax_, pivot_, anchoredPosition_, sizeDelta_);
+
+    /// <summary>
+    /// Puts the placement values back and forgets what the last layout wrote into the transform:
+    /// the next layout places the element from these values alone, as a new one, instead of
+    /// taking a move made since (a tween, a pool putting the object back) into them.
+    /// </summary>
+    internal void RestorePlacement(in RectPlacement placement)
+    {
+        anchorMin_ = placement.AnchorMin;
+        anchorMax_ = placement.AnchorMax;
+        pivot_ = placement.Pivot;
+        anchoredPosition_ = placement.AnchoredPosition;
+        sizeDelta_ = placement.SizeDelta;
+        wrotePosition_ = false;
+        MarkChanged();
+    }
+
     /// <summary>Sets the size directly (anchor span taken into account) and lays the element out.</summary>
     public void SetSize(Vector2 size)
     {
@@ -359,3 +378,6 @@ public sealed class RectTransform : Component, ITransformListener
         return LocalRect.Contains(Vector2.Transform(world, toLocal));
     }
 }
+
+/// <summary>The values a <see cref="RectTransform"/> is placed from.</summary>
+internal readonly record struct RectPlacement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 AnchoredPosition, Vector2 SizeDelta);
