@@ -11,10 +11,10 @@ public sealed partial class DataInServer
 
     public const int StartingDecks = 3;
 
-    public const int AccountAchievementId = 0;
-    public const int StageClearAchievementId = 1;
-    public const int HeroLevelAchievementBase = 100;
-    public const int HeroAwakeningAchievementBase = 200;
+    public const int AccountAchievementId = AchievementSaveData.AccountId;
+    public const int StageClearAchievementId = AchievementSaveData.StageClearId;
+    public const int HeroLevelAchievementBase = AchievementSaveData.HeroLevelBase;
+    public const int HeroAwakeningAchievementBase = AchievementSaveData.HeroAwakeningBase;
 
     /// <summary>The default record of a new player, from the hero, quest and achievement templates.</summary>
     public DataInServer(IReadOnlyList<CharacterScriptableObject> HumanDatas, IReadOnlyList<AchievementScriptableObject> QuestDatas,
@@ -40,9 +40,9 @@ public sealed partial class DataInServer
         foreach (var quest in QuestDatas) Missions.QuestDatas.Add(new AchievementDataInServer(quest.Id, 0, (int)AchievementProgressType.Ing));
 
         var achievements = Missions.AchievementDatas;
-        achievements.Add(new AchievementDataInServer(AccountAchievementId, 2, 0));
-        foreach (var hero in HumanDatas) achievements.Add(new AchievementDataInServer(hero.Id + HeroLevelAchievementBase, 2, 0));
-        foreach (var hero in HumanDatas) achievements.Add(new AchievementDataInServer(hero.Id + HeroAwakeningAchievementBase, 1, 0));
-        achievements.Add(new AchievementDataInServer(StageClearAchievementId, 1, 0));
+        achievements.Add(new AchievementDataInServer(AccountAchievementId, AchievementSaveData.FirstAccountTarget, 0));
+        foreach (var hero in HumanDatas) achievements.Add(new AchievementDataInServer(hero.Id + HeroLevelAchievementBase, AchievementSaveData.FirstHeroLevelTarget, 0));
+        foreach (var hero in HumanDatas) achievements.Add(new AchievementDataInServer(hero.Id + HeroAwakeningAchievementBase, AchievementSaveData.FirstAwakeningTarget, 0));
+        achievements.Add(new AchievementDataInServer(StageClearAchievementId, AchievementSaveData.FirstStageTarget, 0));
     }
 }

@@ -101,6 +101,18 @@ public sealed class AchievementSaveData
 
     public const int HeroAwakeningBase = 200;
 
+    public const int AccountId = 0;
+    public const int StageClearId = 1;
+
+    /// <summary>
+    /// A new account's first targets: account level 2 and hero level 2 (level 1 is where they
+    /// start), one awakened step, the first stage cleared.
+    /// </summary>
+    public const int FirstAccountTarget = 2;
+    public const int FirstHeroLevelTarget = 2;
+    public const int FirstAwakeningTarget = 1;
+    public const int FirstStageTarget = 1;
+
     public AchievementSaveData(AchievementScriptableObject? data) => Data = data;
 
     /// <summary>The hero a hero ladder belongs to (100 + id levels, 200 + id awakening); null for every other record.</summary>

@@ -51,21 +51,27 @@ public sealed class SaveData
         }
         DefaultCounterAttackMode();
         foreach (var quest in QuestDatas) QuestPlayDatas.Add(new AchievementSaveData(quest));
-        AchievementPlayDatas = BuildAchievementLayout(HumanDatas.Count, AchievementDatas);
+        AchievementPlayDatas = BuildAchievementLayout(HumanDatas, AchievementDatas);
     }
 
     /// <summary>
     /// Account level, then hero level per hero, then awakening per hero, then stage clear, made
     /// from the four templates in that order (a template that is missing leaves its records
-    /// without data). Ids are filled in by the merge.
+    /// without data), each with its id and first target as a new account's record has them, so
+    /// the list reads right before a sign-in merges the player's record over it.
     /// </summary>
-    public static List<AchievementSaveData> BuildAchievementLayout(int heroCount, IReadOnlyList<AchievementScriptableObject> templates)
+    public static List<AchievementSaveData> BuildAchievementLayout(IReadOnlyList<CharacterScriptableObject> heroes, IReadOnlyList<AchievementScriptableObject> templates)
     {
         AchievementScriptableObject? Template(int i) => i < templates.Count ? templates[i] : null;
-        var list = new List<AchievementSaveData>(2 * heroCount + 2) { new(Template(0)) };
-        for (int i = 0; i < heroCount; i++) list.Add(new AchievementSaveData(Template(1)));
-        for (int i = 0; i < heroCount; i++) list.Add(new AchievementSaveData(Template(2)));
-        list.Add(new AchievementSaveData(Template(3)));
+        var list = new List<AchievementSaveData>(2 * heroes.Count + 2)
+        {
+            new(Template(0)) { Id = AchievementSaveData.AccountId, CurValue = AchievementSaveData.FirstAccountTarget },
+        };
+        foreach (var hero in heroes)
+            list.Add(new AchievementSaveData(Template(1)) { Id = AchievementSaveData.HeroLevelBase + hero.Id, CurValue = AchievementSaveData.FirstHeroLevelTarget });
+        foreach (var hero in heroes)
+            list.Add(new AchievementSaveData(Template(2)) { Id = AchievementSaveData.HeroAwakeningBase + hero.Id, CurValue = AchievementSaveData.FirstAwakeningTarget });
+        list.Add(new AchievementSaveData(Template(3)) { Id = AchievementSaveData.StageClearId, CurValue = AchievementSaveData.FirstStageTarget });
         return list;
     }
 

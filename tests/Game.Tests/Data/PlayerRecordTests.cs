@@ -129,6 +129,20 @@ public class PlayerRecordTests
     }
 
     [Fact]
+    public void Before_a_sign_in_the_achievements_are_a_new_accounts_and_a_new_player_has_met_none()
+    {
+        using var f = new AccountFixture();
+        var dm = f.Data;
+        var cloud = new HexHoldout.Account.DataInServer(dm.CharacterDatas, dm.QuestDatas, dm.AchievementDatas).Missions.AchievementDatas;
+
+        Assert.Equal(cloud.Select(a => (a.Id, a.CurValue, a.ProgressType)), dm.SaveData.AchievementPlayDatas.Select(a => (a.Id, a.CurValue, (int)a.ProgressType)));
+        // A target of 0 was met by everyone: the account ladder announced "level 0" on any screen.
+        var check = HexHoldout.Lobby.AchievementCheck.Instance;
+        check.CheckAchievement(true);
+        Assert.Empty(check.ReserveShowAlramDatas.Select(r => (r.Id, r.CurValue)));
+    }
+
+    [Fact]
     public void Stage_rewards_round_half_to_even_and_the_boss_is_found_from_the_last_round()
     {
         using var f = new AccountFixture();
