@@ -141,7 +141,8 @@ public sealed class BoardSideScaleTests
         var lobby = f.Lobby;
 
         var shown = new List<SceneObject?> { lobby.BtnBack?.SceneObject, map.TotalCoin?.SceneObject, map.BtnReset?.SceneObject };
-        if (edit) shown.AddRange(new[] { map.BattleCount?.SceneObject, map.BtnAddBattleCount?.SceneObject, map.BtnHumanSpawn?.SceneObject, map.BtnShop?.SceneObject });
+        if (edit) shown.AddRange(new[] { map.BattleCount?.SceneObject, map.BtnAddBattleCount?.SceneObject, map.BtnHumanSpawn?.SceneObject, map.BtnShop?.SceneObject,
+            map.ReleaseIconObject?.SceneObject });
         else shown.AddRange(new[] { lobby.BtnCounterAttackBattleStart?.SceneObject, SceneObject.Find("BtnCounterAttackModeDeckEdit"), SceneObject.Find("Explain") });
         var controls = shown.Where(o => o != null && o.ActiveInHierarchy).Select(o => (o!.Name, RectTransform.Of(o).ScreenRect)).ToList();
         Assert.Equal(shown.Count, controls.Count);
@@ -165,5 +166,12 @@ public sealed class BoardSideScaleTests
             for (int j = i + 1; j < controls.Count; j++)
                 Assert.False(where.Overlaps(controls[j].Item2), $"{what} {where} runs into {controls[j].Item1} {controls[j].Item2} at {percent} %");
         }
+        if (!edit) return;
+        // The release panel slides in over its hint only: it too keeps clear of the board and the rest.
+        var zone = map.ReleaseZone;
+        Assert.True(Inside(View, zone), $"the release zone {zone} leaves the screen at {percent} %");
+        foreach (var (tile, at) in tiles) Assert.False(zone.Overlaps(at), $"the release zone {zone} covers {tile} {at} at {percent} %");
+        foreach (var (what, where) in controls.Where(c => c.Item1 != map.ReleaseIconObject!.SceneObject.Name))
+            Assert.False(zone.Overlaps(where), $"the release zone {zone} runs into {what} {where} at {percent} %");
     }
 }

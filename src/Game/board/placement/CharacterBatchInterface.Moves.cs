@@ -131,11 +131,16 @@ public abstract partial class CharacterBatchInterface
         return merge.GetTile()?.ParentTileMap == SpawnTileMap;
     }
 
-    /// <summary>The release zone: where the panel shows when slid in, in screen pixels (measured once, at rest).</summary>
+    /// <summary>
+    /// The release zone: where the panel shows when slid in, in screen pixels. Read from the zone's
+    /// own rectangle as it is drawn now, so it follows the UI scale; measured once, at rest, where
+    /// there is none.
+    /// </summary>
     public Rect ReleaseZone
     {
         get
         {
+            if (ReleaseZoneRect is { } rest && rest.SceneObject.ActiveInHierarchy && rest.Size.X > 0f) return rest.ScreenRect;
             if (releaseZone_.Width <= 0f) MeasureReleaseZone();
             return releaseZone_;
         }

@@ -62,6 +62,8 @@ public abstract partial class CharacterBatchInterface : Component
 
     /// <summary>The release panel: hidden off to the left at rest, slid in while a hero may be released.</summary>
     public Image? ReleaseArea;
+    /// <summary>An empty rectangle standing where the panel stands at rest, drawn at the UI scale as the panel is: the release zone.</summary>
+    public Engine.UI.RectTransform? ReleaseZoneRect;
     public ReleaseIconObject? ReleaseIconObject;
     public Label? TextReleaseCoin;
 

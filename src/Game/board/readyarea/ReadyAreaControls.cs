@@ -24,6 +24,11 @@ public sealed class ReadyAreaControls : Component
     public static readonly Rect TopLeftRoom = new(0f, 0f, 940f, 262f);
     public static readonly Rect TopRightRoom = new(950f, 0f, 970f, 262f);
     public static readonly Rect BottomRoom = new(8f, 942f, 1904f, 134f);
+    /// <summary>The release panel's and its hint's, at the left between the top row and the spawn row.</summary>
+    public static readonly Rect ReleaseRoom = new(0f, 268f, 1140f, 534f);
+
+    /// <summary>The point the release group grows about: the view's left edge at the panel's middle.</summary>
+    public static readonly Vector2 ReleasePivot = new(0f, 500f);
 
     /// <summary>The medal bar at the top left.</summary>
     public RectTransform TopLeft = null!;
@@ -31,6 +36,8 @@ public sealed class ReadyAreaControls : Component
     public RectTransform TopRight = null!;
     /// <summary>The row under the spawn row and the placement area.</summary>
     public RectTransform Bottom = null!;
+    /// <summary>The release panel, its zone and its hint at the left.</summary>
+    public RectTransform Release = null!;
 
     public static ReadyAreaControls Build(RectTransform content, BattleReadyArea area)
     {
@@ -74,14 +81,21 @@ public sealed class ReadyAreaControls : Component
         area.MedalCounter = medal.SceneObject;
         area.BattleCountDisplay = count.SceneObject;
 
-        BuildRelease(root, area);
+        controls.Release = BuildRelease(root, area, ReleaseRoom);
         return controls;
     }
 
-    /// <summary>The release panel with its hint, wired into any placement interface (the formation editor's too).</summary>
-    internal static void BuildRelease(RectTransform root, CharacterBatchInterface area)
+    /// <summary>
+    /// The release panel with its zone and its hint, wired into any placement interface (the
+    /// formation editor's too): a group in the view frame <paramref name="root"/> that grows with
+    /// the UI scale inside <paramref name="room"/>, as the other groups beside the board do.
+    /// </summary>
+    internal static RectTransform BuildRelease(RectTransform root, CharacterBatchInterface area, Rect room)
     {
-        var panel = UiKit.Panel(root, "ReleaseArea", "Panel", new Vector2(0f, 0.5f), new Vector2(380f, 420f), new Vector2(205f, 40f));
+        var group = HudCluster.Add(root, "Release", ReleasePivot, room);
+        // Where the panel stands at rest, drawn at the group's scale: the slide moves only the panel.
+        area.ReleaseZoneRect = UiKit.Rect(group, "ReleaseZone", new Vector2(0f, 0.5f), new Vector2(380f, 420f), new Vector2(205f, 40f));
+        var panel = UiKit.Panel(group, "ReleaseArea", "Panel", new Vector2(0f, 0.5f), new Vector2(380f, 420f), new Vector2(205f, 40f));
         // See-through, so the hero being let go stays in sight over the panel.
         panel.Color = new Color(1f, 1f, 1f, 0.72f);
         var zone = UiKit.Rect(panel.RectTransform, "Zone", new Vector2(0.5f, 0.5f), new Vector2(300f, 230f), new Vector2(0f, 40f));
@@ -94,7 +108,7 @@ public sealed class ReadyAreaControls : Component
         area.TextReleaseCoin.OutlineWidth = 2f;
         area.ReleaseArea = panel;
 
-        var hint = UiKit.Rect(root, "ReleaseIconObject", new Vector2(0f, 0.5f), new Vector2(96f, 96f), new Vector2(58f, 40f));
+        var hint = UiKit.Rect(group, "ReleaseIconObject", new Vector2(0f, 0.5f), new Vector2(96f, 96f), new Vector2(58f, 40f));
         UiKit.Image(hint, "ReleaseZone", ImageType.Sliced);
         hint.SceneObject.AddComponent<TooltipTrigger>().Key = "TOOLTIP_DISMISS";
         var arrow = UiKit.Rect(hint, "Arrow", new Vector2(1f, 0.5f), new Vector2(70f, 70f), new Vector2(50f, 0f));
@@ -105,6 +119,7 @@ public sealed class ReadyAreaControls : Component
         var icon = hint.SceneObject.AddComponent<ReleaseIconObject>();
         icon.Arrow = arrowImage;
         area.ReleaseIconObject = icon;
+        return group;
     }
 
     internal static Button PriceButton(RectTransform root, string name, string key, string skin, Vector2 anchor, Vector2 size, Vector2 offset,

@@ -30,6 +30,9 @@ public static class CounterAttackLobbyLayout
     /// <summary>The reset button's room at the top right (view pixels), shared by both screens.</summary>
     public static readonly Rect ResetRoom = new(1610f, 0f, 310f, 172f);
 
+    /// <summary>The editor's release panel and hint: at the left, under the top row, over the spawn row and left of the formation.</summary>
+    public static readonly Rect ReleaseRoom = new(0f, 180f, 1030f, 640f);
+
     public static void Build(UiFrameBuilder.Frame frame, LobbyScene lobby, Camera camera)
     {
         var backdrop = new SceneObject("CounterAttackModeBackGround");
@@ -155,7 +158,7 @@ public static class CounterAttackLobbyLayout
             new Vector2(760f, 72f), out map.TextSpawnCoin, MedalIcon);
         map.BtnHumanSpawn.SceneObject.AddComponent<TooltipTrigger>().Key = "TOOLTIP_SPAWN";
         map.BtnShop = UiKit.Button(bottom, "BtnShop", "BUTTON_SHOP", "Button_Orange", Vector2.Zero, new Vector2(240f, 110f), new Vector2(1060f, 72f));
-        ReadyAreaControls.BuildRelease(panel, map);
+        ReadyAreaControls.BuildRelease(panel, map, ReleaseRoom);
         map.MedalCounter = null;
         map.BattleCountDisplay = count.SceneObject;
         panel.SceneObject.SetActive(false);
