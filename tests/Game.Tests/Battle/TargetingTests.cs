@@ -1,5 +1,6 @@
 using HexHoldout.Board;
 using HexHoldout.Characters;
+using HexHoldout.Engine;
 
 namespace HexHoldout.Game.Tests.Battle;
 
@@ -74,6 +75,50 @@ public class TargetingTests
 
         Assert.Same(second, hero.Target);
         Assert.True(hero.IsInState<AttackState>());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_walker_whose_target_fell_heads_for_the_nearest_living_enemy(bool takenOff)
+    {
+        using var fx = new BattleFixture();
+        var hero = fx.Hero("Hero_04", 1, 2); // range 1
+        var fallen = fx.Zombie("Zombie_101", 8, 2);
+        var next = fx.Zombie("Zombie_101", 12, 4);
+        hero.Target = fallen;
+        fallen.Health = 0;
+        if (takenOff) fx.Map.RemoveObject(fallen.Tile!, true);
+
+        hero.SerachNextTile();
+
+        Assert.Same(next, hero.Target);
+        Assert.NotNull(hero.NextTile);
+        Assert.True(TileMap.GetDistance(hero.NextTile!, next.Tile!) < TileMap.GetDistance(hero.Tile!, next.Tile!));
+    }
+
+    // A wait that is part of a fight is a plain line; a walker the map has lost track of is a warning.
+    [Theory]
+    [InlineData("no enemy on the map", LogLevel.Normal, "SerachNextTile Target is Null")]
+    [InlineData("boxed in by its own side", LogLevel.Normal, "no SearchTile")]
+    [InlineData("boxed in and not on the map's list", LogLevel.Warning, "is not on the map's tile it stands on; no SearchTile")]
+    public void A_walker_that_cannot_step_says_so_once_and_warns_only_when_the_map_lost_it(string why, LogLevel level, string ending)
+    {
+        using var fx = new BattleFixture();
+        var walker = fx.Hero("Hero_04", 7, 2);
+        if (why != "no enemy on the map") fx.Zombie("Zombie_101", 13, 4);
+        if (why != "no enemy on the map")
+            foreach (var t in fx.Map.GetTilesByDistance(fx.T(7, 2), 1).Where(t => t != fx.T(7, 2)))
+                fx.Hero("Hero_03", t.Index % 15, t.Index / 15);
+        if (why.EndsWith("list", StringComparison.Ordinal)) fx.Map.Characters.Remove(walker);
+
+        walker.SerachNextTile();
+        walker.SerachNextTile();
+
+        Assert.Null(walker.NextTile);
+        var line = Assert.Single(fx.Sink.Lines, l => l.Message.StartsWith(walker.SceneObject.Name + " = ", StringComparison.Ordinal));
+        Assert.True(line.Message.EndsWith(ending, StringComparison.Ordinal), $"{why}: {line.Message}");
+        Assert.Equal(level, line.Level);
     }
 
     [Fact]

@@ -94,19 +94,24 @@ public abstract partial class CharacterBase
     }
 
     /// <summary>
-    /// Picks the next tile toward the target (taking the nearest enemy when there is none). With
-    /// no target or no way the character stays where it is and tries again on its next step; the
-    /// warning is written once when the trouble starts.
+    /// Picks the next tile toward the target (taking the nearest living enemy when there is none,
+    /// or when the target has fallen). With no target or no way the character stays where it is
+    /// and tries again on its next step; a line is written once when the wait starts. Both waits
+    /// are part of a fight (no enemy on the map yet or any more, a way blocked by the crowd), so
+    /// they are plain lines; only a search from a tile the map does not hold the character on is a
+    /// warning.
     /// </summary>
     public void SerachNextTile()
     {
         NextTile = null;
         var map = TileMap;
         if (map == null || Tile == null) return;
+        // A fallen target's tile is no goal: it is let go here too, not only once in range.
+        if (Target is { Health: <= 0 }) Target = null;
         Target ??= map.GetTarget(this) as CharacterBase;
         if (Target?.Tile == null)
         {
-            if (!warnedNoTarget_) Log.Warning(SceneObject.Name + " = SerachNextTile Target is Null");
+            if (!warnedNoTarget_) Log.Info(SceneObject.Name + " = SerachNextTile Target is Null");
             warnedNoTarget_ = true;
             return;
         }
@@ -118,7 +123,12 @@ public abstract partial class CharacterBase
         var first = AStar.SearchFirstStep(Tile, Target.Tile);
         if (first == null)
         {
-            if (!warnedNoPath_) Log.Warning(SceneObject.Name + " = " + Target.Tile.Name + " no SearchTile");
+            if (!warnedNoPath_)
+            {
+                // Its own tile empty: the map lost track of it, and every search of its starts from nowhere.
+                if (Tile.IsEmpty()) Log.Warning(SceneObject.Name + " = " + Tile.Name + " is not on the map's tile it stands on; no SearchTile");
+                else Log.Info(SceneObject.Name + " = " + Target.Tile.Name + " no SearchTile");
+            }
             warnedNoPath_ = true;
             failedSearchKey_ = board;
             return;
