@@ -158,9 +158,10 @@ public sealed class RectTransform : Component, ITransformListener
     internal RectPlacement Placement => new(anchorMin_, anchorMax_, pivot_, anchoredPosition_, sizeDelta_);
 
     /// <summary>
-    /// Puts the placement values back and forgets what the last layout wrote into the transform:
-    /// the next layout places the element from these values alone, as a new one, instead of
-    /// taking a move made since (a tween, a pool putting the object back) into them.
+    /// Puts the placement values back and takes the transform's position as it stands now for
+    /// the layout's own: the next layout places the element from these values, and only a move
+    /// made after this one (a tween, game code) is taken into its anchored position, not the
+    /// move that put the object back (a pool restoring it as built).
     /// </summary>
     internal void RestorePlacement(in RectPlacement placement)
     {
@@ -169,7 +170,9 @@ public sealed class RectTransform : Component, ITransformListener
         pivot_ = placement.Pivot;
         anchoredPosition_ = placement.AnchoredPosition;
         sizeDelta_ = placement.SizeDelta;
-        wrotePosition_ = false;
+        var lp = Transform.LocalPosition;
+        wrotePosition_ = true;
+        writtenPosition_ = new Vector2(lp.X, lp.Y);
         MarkChanged();
     }
 
