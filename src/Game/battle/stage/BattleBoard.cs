@@ -87,16 +87,20 @@ public static class BattleBoard
             return;
         }
         camera.Transform.KillTweens();
-        camera.Transform.MoveTo(view, seconds).OnComplete(() => onArrived?.Invoke());
+        var move = camera.Transform.MoveTo(view, seconds);
+        if (onArrived != null) move.OnComplete(onArrived);
     }
 
     /// <summary>
     /// Copies of the placement area's heroes onto the battle map, each on the tile of the same
     /// index; the placed heroes stay as they are for the next round.
     /// </summary>
-    public static List<Human> LoadBattleCharacter(IBattleBoard board)
+    public static List<Human> LoadBattleCharacter(IBattleBoard board) => LoadBattleCharacter(board, new List<Human>());
+
+    /// <summary>As <see cref="LoadBattleCharacter(IBattleBoard)"/>, into a list the caller keeps (cleared first).</summary>
+    public static List<Human> LoadBattleCharacter(IBattleBoard board, List<Human> copies)
     {
-        var copies = new List<Human>();
+        copies.Clear();
         if (board.BatchTileMap == null || board.Field == null) return copies;
         foreach (var c in board.BatchTileMap.Characters)
         {

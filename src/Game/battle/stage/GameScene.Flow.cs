@@ -78,6 +78,9 @@ public sealed partial class GameScene
     /// <summary>Copies of the placement area's heroes onto the battle map, tile for tile.</summary>
     public List<Human> LoadBattleCharacter() => BattleBoard.LoadBattleCharacter(this);
 
+    /// <summary>The same, into a list the caller keeps from fight to fight.</summary>
+    public List<Human> LoadBattleCharacter(List<Human> copies) => BattleBoard.LoadBattleCharacter(this, copies);
+
     /// <summary>Creates one round zombie with its spawn effect (the boss's own effect for a boss).</summary>
     public Zombie? CreateZombie(StageRoundEnemyInfo enemy, StageRoundInfo round) => BattleBoard.CreateZombie(this, Data, enemy, round);
 

@@ -100,17 +100,21 @@ public abstract partial class CharacterBatchInterface
     protected CharacterTouch WireTouch(SceneObject obj)
     {
         var touch = obj.GetComponent<CharacterTouch>() ?? obj.AddComponent<CharacterTouch>();
-        touch.OnSelectAction = OnSelect;
-        touch.OnSelectUpdateAction = OnSelectUpdate;
-        touch.OnSelectUpAction = OnSelectUp;
-        touch.OnSelectClickAction = OnSelectClick;
-        touch.OnPickAction = merge => PickUp(merge);
-        touch.TakePressAction = TakesPress;
+        // The same handlers for every object: made once, not per draw or item.
+        touch.OnSelectAction = onSelect_ ??= OnSelect;
+        touch.OnSelectUpdateAction = onSelectUpdate_ ??= OnSelectUpdate;
+        touch.OnSelectUpAction = onSelectUp_ ??= OnSelectUp;
+        touch.OnSelectClickAction = onSelectClick_ ??= OnSelectClick;
+        touch.OnPickAction = onPick_ ??= merge => PickUp(merge);
+        touch.TakePressAction = takesPress_ ??= TakesPress;
         touch.BattleReadyScrollCamera = BattleReadyScrollCamera;
         touch.SetTouchEvent();
         touch.SetTouch(true);
         return touch;
     }
+
+    private Action<IMerge, Engine.Input.Finger>? onSelect_, onSelectUpdate_, onSelectUp_, onSelectClick_;
+    private Func<IMerge, bool>? onPick_, takesPress_;
 
     /// <summary>Lays an item object on the first empty spawn tile; false when the row is full.</summary>
     public bool SpawnItem(ItemData itemData)
@@ -208,7 +212,7 @@ public abstract partial class CharacterBatchInterface
         if (count == shownCount_ && Max == shownMax_) return;
         shownCount_ = count;
         shownMax_ = Max;
-        TextBattleCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", count, Max);
+        TextBattleCount.Text = UI.TextCache.Format("{0}/{1}", count, Max);
     }
 
     private int shownCount_ = -1, shownMax_ = -1;
