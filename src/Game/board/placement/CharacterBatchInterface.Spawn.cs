@@ -152,11 +152,13 @@ public abstract partial class CharacterBatchInterface
     {
         var map = SpawnTileMap;
         if (map == null) return;
-        var heroes = new List<ITileCharacter>(map.Characters);
-        heroes.Sort(CompareCharcterData);
+        var heroes = Copy(map.Characters);
+        heroes.Sort(ById);
         for (int i = 0; i < heroes.Count && i < map.Tiles.Count; i++)
             if (heroes[i].GetIMerge() is { } merge && heroes[i].Tile != map.Tiles[i]) SetHumanOnTile(merge, map.Tiles[i]);
-        foreach (var item in new List<ITileItem>(map.ItemObjects))
+        itemsBuffer_.Clear();
+        itemsBuffer_.AddRange(map.ItemObjects);
+        foreach (var item in itemsBuffer_)
         {
             for (int t = map.Tiles.Count - 1; t >= 1; t--)
             {
@@ -180,8 +182,8 @@ public abstract partial class CharacterBatchInterface
         if (spawn == null || batch == null) return;
         int room = BattleCountMax - batch.GetHumanCount();
         if (room <= 0 || spawn.Characters.Count == 0) return;
-        var heroes = new List<ITileCharacter>(spawn.Characters);
-        heroes.Sort(CompareCharcterDataHighGrade);
+        var heroes = Copy(spawn.Characters);
+        heroes.Sort(ByGradeHighFirst);
         for (int i = 0; i < heroes.Count && room > 0; i++)
         {
             var tile = batch.GetEmptyShowTile();
@@ -190,6 +192,19 @@ public abstract partial class CharacterBatchInterface
             SetHumanOnTile(merge, tile);
             room--;
         }
+    }
+
+    // The sort's and the fill's working copies of a map's lists (they move what they go through), kept for the next use.
+    private readonly List<ITileCharacter> heroesBuffer_ = new();
+    private readonly List<ITileItem> itemsBuffer_ = new();
+    private static readonly Comparison<ITileCharacter> ById = CompareCharcterData;
+    private static readonly Comparison<ITileCharacter> ByGradeHighFirst = CompareCharcterDataHighGrade;
+
+    private List<ITileCharacter> Copy(List<ITileCharacter> characters)
+    {
+        heroesBuffer_.Clear();
+        heroesBuffer_.AddRange(characters);
+        return heroesBuffer_;
     }
 
     public void SetNeedSpawnNum(int n) => SetNumber(TextSpawnCoin, n);

@@ -26,6 +26,12 @@ public static class TextCache
 
     private static string Get(string format, string? word, int a, int b, int args)
     {
+        // The game asks from its main thread; the lock keeps a stray caller elsewhere from breaking the table.
+        lock (Texts) return GetLocked(format, word, a, b, args);
+    }
+
+    private static string GetLocked(string format, string? word, int a, int b, int args)
+    {
         var key = (format, word, a, b);
         if (Texts.TryGetValue(key, out var text)) return text;
         if (Texts.Count >= Capacity) Texts.Clear();
