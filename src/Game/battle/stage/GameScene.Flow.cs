@@ -120,11 +120,13 @@ public sealed partial class GameScene
     /// <summary>The fight's report: the end banner and jingle, a short wait, then the next state.</summary>
     public void EndBattle(bool isWin) => StartRoutine(EndBattleRoutine(isWin));
 
+    private static readonly WaitSeconds EndWait = new(EndBattleWait);
+
     private IEnumerator EndBattleRoutine(bool isWin)
     {
         ShowMessage(BattleEndKey, MessageSeconds);
         PlaySound(isWin ? WinSound : LoseSound);
-        yield return new WaitSeconds(EndBattleWait);
+        yield return EndWait;
         ReportRound(isWin);
         ChangeState(AfterBattle(isWin));
     }
