@@ -121,6 +121,18 @@ public static class BattleBoard
         return zombie;
     }
 
+    /// <summary>
+    /// Every character of the battle map and the ready maps back to its pool (one built, not
+    /// pooled, is destroyed), the fight stopped first: for a scene that goes.
+    /// </summary>
+    public static void ReturnCharacters(IBattleBoard board)
+    {
+        if (board.Battle is { IsAlive: true } battle) battle.Cancel();
+        if (board.BattleTileMap is { IsAlive: true } field) field.ClearCharacters();
+        if (board.BatchTileMap is { IsAlive: true } batch) batch.ClearCharacters();
+        if (board.SpawnTileMap is { IsAlive: true } spawn) spawn.ClearCharacters();
+    }
+
     /// <summary>The ready maps and the line shown again as a ready phase opens.</summary>
     public static void ShowReadyMaps(IBattleBoard board)
     {
