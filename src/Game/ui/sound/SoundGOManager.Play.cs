@@ -117,7 +117,11 @@ public sealed partial class SoundGOManager
         source.RolloffMode = AudioRolloffMode.Linear;
         source.Volume = settings.Volume;
         source.SpatialBlend = settings.SpatialBlend;
-        if (OutputGroupOf(settings.Group) is { } group) source.OutputGroup = group;
+        source.OutputGroup = OutputGroupOf(settings.Group);
+        // A voice played on again starts from a new source's settings, whatever its last sound changed.
+        source.Pitch = 1f;
+        source.StereoPan = 0f;
+        source.Mute = false;
         source.Play();
 
         if (loop) SoundPlayList.Add(obj);
