@@ -13,7 +13,8 @@ namespace HexHoldout.Benchmarks;
 
 /// <summary>
 /// Where the bytes go, to find what still allocates: a warm fight's frames that allocate, with
-/// their bytes, then a stage run's bytes by the state each frame was in and its heaviest frames.
+/// their bytes, then a stage run's bytes (the second stage of a world, as the stage benchmark
+/// measures it) by the state each frame was in and its heaviest frames.
 /// </summary>
 public sealed class AllocSplitBenchmark : IBenchmark
 {
@@ -50,7 +51,6 @@ public sealed class AllocSplitBenchmark : IBenchmark
         var top = Enumerable.Range(0, count).Where(i => frames[i] > 0).OrderByDescending(i => frames[i]).Take(25);
         foreach (var i in top) report.Line($"  frame {i}: {frames[i]} B");
         report.Line($"  frames with bytes: {Enumerable.Range(0, count).Count(i => frames[i] > 0)}");
-        StageBenchmark.Play();
         var bytes = new long[200000];
         var states = new string[200000];
         long last = 0;
@@ -62,7 +62,7 @@ public sealed class AllocSplitBenchmark : IBenchmark
             last = now;
             states[frame] = scene.StateMachine.CurrentState?.GetType().Name ?? "none";
             n2 = frame;
-        });
+        }, warmStages: 1);
         var by = new Dictionary<string, long>();
         for (int i = 2; i <= n2; i++) by[states[i]] = by.GetValueOrDefault(states[i]) + bytes[i];
         foreach (var kv in by) report.Line($"stage {kv.Key}: {kv.Value} B");

@@ -11,9 +11,11 @@ namespace HexHoldout.Benchmarks;
 
 /// <summary>
 /// Stage 20 played to its end by the autoplay, headless at 60 frames a second, as the game runs
-/// it with --headless --autoplay. Prints game seconds per wall second over the whole stage (goal:
-/// at least 500x), the frame spread, and the bytes allocated per frame after the first round's
-/// fight (goal 0). Three runs; the median one is summarised.
+/// it with --headless --autoplay. Each run plays the stage twice in one world, as a session plays
+/// one stage after another: the first fills the pools and caches, the second is measured whole
+/// (from the frame after its scene load). Prints game seconds per wall second over the measured
+/// stage (goal: at least 500x), the frame spread, and its bytes allocated per frame (goal 0).
+/// Three runs; the median one is summarised.
 /// </summary>
 public sealed class StageBenchmark : IBenchmark
 {
@@ -43,7 +45,7 @@ public sealed class StageBenchmark : IBenchmark
         var runs = new List<(double Speed, double Bytes)>();
         for (int run = 1; run <= 3; run++)
         {
-            var r = Play();
+            var r = Play(warmStages: 1);
             double p99 = Percentile(r.Micros, 0.99);
             var (min, median, p90) = BenchReport.Spread(r.Micros);
             double speed = r.Frames * FrameTime / r.WallSeconds;
@@ -77,7 +79,12 @@ public sealed class StageBenchmark : IBenchmark
         return copy[Math.Min(copy.Length - 1, (int)(copy.Length * share))];
     }
 
-    internal static Result Play(Action<GameScene, int>? eachFrame = null)
+    /// <summary>
+    /// Plays stage 20 to its end. With <paramref name="warmStages"/>, that many whole stages are
+    /// played first in the same world and the measured stage's bytes are counted from its first
+    /// frame; without, from the end of its first fight (pools and caches then filled by it alone).
+    /// </summary>
+    internal static Result Play(Action<GameScene, int>? eachFrame = null, int warmStages = 0)
     {
         using var host = new HeadlessHost(seed: 1, frameTime: FrameTime);
         // Set up as the game's --headless run is: no display list is built.
@@ -100,6 +107,12 @@ public sealed class StageBenchmark : IBenchmark
             // The game has its sound manager from the stage's first music on (its table of clips is
             // loaded then); with the music silenced here, the first draw's sound would load it mid-stage.
             _ = SoundGOManager.Instance;
+            for (int w = 0; w < warmStages; w++)
+            {
+                if (!host.Loop.Scenes.Load(SceneNames.GameScene)) throw new InvalidOperationException("GameScene did not load");
+                host.StepFrames(1);
+                for (int f = 0; auto!.StageWon == null && f < MaxFrames; f++) host.Loop.Step(FrameTime);
+            }
             if (!host.Loop.Scenes.Load(SceneNames.GameScene)) throw new InvalidOperationException("GameScene did not load");
             host.StepFrames(1);
 
@@ -118,8 +131,8 @@ public sealed class StageBenchmark : IBenchmark
                 states[frames] = state;
                 frames++;
                 eachFrame?.Invoke(scene, frames);
-                // Warm once the first fight is over: pools, figures and effects have been used once.
-                if (warmFrom < 0 && auto.RoundsPlayed >= 1)
+                // Warm from the start after a warm-up stage, else once the first fight is over.
+                if (warmFrom < 0 && (warmStages > 0 || auto.RoundsPlayed >= 1))
                 {
                     warmFrom = frames;
                     warmStart = GC.GetAllocatedBytesForCurrentThread();

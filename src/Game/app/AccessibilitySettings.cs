@@ -40,8 +40,47 @@ public sealed partial class AccessibilitySettings : FSingleton<AccessibilitySett
 
     public bool IsColorBlindSafe => Palette == TilePaletteKind.ColorBlindSafe;
 
-    /// <summary>Raised after any of the settings changed (the palette, the effects or the scale).</summary>
-    public event Action? Changed;
+    /// <summary>
+    /// Raised after any of the settings changed (the palette, the effects or the scale). Every
+    /// board and overhead canvas listens while it is shown, and pooled ones come and go all through
+    /// a stage: the listeners are kept in a list, so that joining and leaving make no garbage (a
+    /// combined delegate is copied whole on each), and the list is copied only to raise it after a change.
+    /// </summary>
+    public event Action? Changed
+    {
+        add
+        {
+            if (value == null) return;
+            changed_.Add(value);
+            listenersChanged_ = true;
+        }
+        remove
+        {
+            // The last one added goes first, as with a combined delegate.
+            int i = value == null ? -1 : changed_.LastIndexOf(value);
+            if (i < 0) return;
+            changed_.RemoveAt(i);
+            listenersChanged_ = true;
+        }
+    }
+
+    private readonly List<Action> changed_ = new();
+    private Action[] raised_ = Array.Empty<Action>();
+    private bool listenersChanged_;
+
+    /// <summary>The listeners now, in the order they joined.</summary>
+    public int ListenerCount => changed_.Count;
+
+    // To the listeners as they were when it was raised: one joining or leaving meanwhile changes the next raise.
+    private void RaiseChanged()
+    {
+        if (listenersChanged_)
+        {
+            raised_ = changed_.ToArray();
+            listenersChanged_ = false;
+        }
+        foreach (var listener in raised_) listener();
+    }
 
     /// <summary>The settings as kept; read once, at the first use. A value out of range reads as the default.</summary>
     public static AccessibilitySettings Current
@@ -63,7 +102,7 @@ public sealed partial class AccessibilitySettings : FSingleton<AccessibilitySett
         ReduceEffects = Preferences.GetInt(ReduceEffectsPreference, 0) == 1;
         int scale = Preferences.GetInt(UiScalePreference, DefaultUiScale);
         UiScalePercent = scale is >= MinUiScale and <= MaxUiScale ? scale : DefaultUiScale;
-        Changed?.Invoke();
+        RaiseChanged();
     }
 
     public void SetPalette(TilePaletteKind palette)
@@ -76,7 +115,7 @@ public sealed partial class AccessibilitySettings : FSingleton<AccessibilitySett
         loaded_ = true;
         Palette = palette;
         Preferences.SetInt(PalettePreference, (int)palette);
-        Changed?.Invoke();
+        RaiseChanged();
     }
 
     public void SetReduceEffects(bool reduce)
@@ -84,7 +123,7 @@ public sealed partial class AccessibilitySettings : FSingleton<AccessibilitySett
         loaded_ = true;
         ReduceEffects = reduce;
         Preferences.SetInt(ReduceEffectsPreference, reduce ? 1 : 0);
-        Changed?.Invoke();
+        RaiseChanged();
     }
 
     /// <summary>Sets the scale in percent, clamped to 90-130.</summary>
@@ -93,12 +132,13 @@ public sealed partial class AccessibilitySettings : FSingleton<AccessibilitySett
         loaded_ = true;
         UiScalePercent = Math.Clamp(percent, MinUiScale, MaxUiScale);
         Preferences.SetInt(UiScalePreference, UiScalePercent);
-        Changed?.Invoke();
+        RaiseChanged();
     }
 
     public override void Release()
     {
-        Changed = null;
+        changed_.Clear();
+        listenersChanged_ = true;
         base.Release();
     }
 }

@@ -67,12 +67,20 @@ public sealed class Battle : Component
         IsRunning = false;
     }
 
+    // The fight's working copy of the map's list and its start wait, kept from fight to fight.
+    private readonly List<ITileCharacter> characters_ = new();
+    private WaitSeconds? startWait_;
+
+    private WaitSeconds StartWait(float seconds) => startWait_ is { } w && w.Seconds == seconds ? w : startWait_ = new WaitSeconds(seconds);
+
     public IEnumerator BattleProcess(float startDelay)
     {
-        if (startDelay > 0f) yield return new WaitSeconds(startDelay);
+        if (startDelay > 0f) yield return StartWait(startDelay);
         var map = BattleTileMap!;
         // A copy: skills run at the start (a summon's) add characters to the map's list.
-        var characters = new List<ITileCharacter>(map.Characters);
+        var characters = characters_;
+        characters.Clear();
+        characters.AddRange(map.Characters);
         foreach (var c in characters)
             if (c is CharacterBase cb) cb.TileMap = map;
         foreach (var c in characters)
@@ -86,6 +94,7 @@ public sealed class Battle : Component
         characters.AddRange(map.Characters);
         foreach (var c in characters)
             if (c is CharacterBase cb && cb.StateMachine != null) cb.ChangeState<BattleIdleState>();
+        characters.Clear();
 
         while (true)
         {
@@ -97,7 +106,7 @@ public sealed class Battle : Component
             if (lost || won) break;
             yield return Check;
         }
-        if (startDelay > 0f) yield return new WaitSeconds(startDelay);
+        if (startDelay > 0f) yield return StartWait(startDelay);
         IsRunning = false;
         OnBattleEnd?.Invoke(IsWin);
     }

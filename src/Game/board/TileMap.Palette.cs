@@ -11,11 +11,14 @@ public sealed partial class TileMap
     {
         var settings = AccessibilitySettings.Current;
         shownPalette_ = settings.Palette;
-        settings.Changed += OnSettingsChanged;
+        settings.Changed += onSettingsChanged_ ??= OnSettingsChanged;
         if (shownPalette_ != TilePaletteKind.Standard) RefreshPalette();
     }
 
-    protected override void OnDisable() => AccessibilitySettings.Instance.Changed -= OnSettingsChanged;
+    protected override void OnDisable() => AccessibilitySettings.Instance.Changed -= onSettingsChanged_;
+
+    // Made once: a map shown and hidden every round joins and leaves the listeners with the same handler.
+    private Action? onSettingsChanged_;
 
     private void OnSettingsChanged()
     {

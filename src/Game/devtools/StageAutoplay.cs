@@ -92,9 +92,16 @@ public sealed class StageAutoplay : Component, IBattleRoundPopups
         return area.SpawnTileMap.GetEmptyTile() != null && area.CurrentMedal >= area.SpawnPrice && area.OnBtnSpawn();
     }
 
-    private static bool UseOrEquipItem(BattleReadyArea area)
+    // Lists refilled at each action, so that the policy itself leaves nothing behind in a measured run.
+    private readonly List<ITileItem> items_ = new();
+    private readonly List<Human> heroes_ = new();
+
+    private bool UseOrEquipItem(BattleReadyArea area)
     {
-        foreach (var t in new List<ITileItem>(area.SpawnTileMap!.ItemObjects))
+        // A copy: using or equipping an item takes it off the row.
+        items_.Clear();
+        items_.AddRange(area.SpawnTileMap!.ItemObjects);
+        foreach (var t in items_)
         {
             if (t is not ItemObject item || item.ItemData?.Item is not { } kind) continue;
             if (kind is CoinItem || kind is BattleAreaExtendItem || kind is HeroGradeUpItem { IsRandom: true })
@@ -120,16 +127,19 @@ public sealed class StageAutoplay : Component, IBattleRoundPopups
     }
 
     // The placed heroes first (strongest first), then the spawn row's.
-    private static List<Human> Heroes(BattleReadyArea area)
+    private List<Human> Heroes(BattleReadyArea area)
     {
-        var list = new List<Human>();
+        var list = heroes_;
+        list.Clear();
         foreach (var c in area.BatchTileMap!.Characters) if (c is Human h && h.SceneObject.ActiveSelf) list.Add(h);
-        list.Sort((a, b) => (b.CharacterData?.Grade ?? 0).CompareTo(a.CharacterData?.Grade ?? 0));
+        list.Sort(StrongestFirst);
         foreach (var c in area.SpawnTileMap!.Characters) if (c is Human h && h.SceneObject.ActiveSelf) list.Add(h);
         return list;
     }
 
-    private static bool MergePair(BattleReadyArea area)
+    private static readonly Comparison<Human> StrongestFirst = (a, b) => (b.CharacterData?.Grade ?? 0).CompareTo(a.CharacterData?.Grade ?? 0);
+
+    private bool MergePair(BattleReadyArea area)
     {
         var heroes = Heroes(area);
         // The survivor is the first of the pair (placed before spawn-row ones), so merges happen on the area.

@@ -23,12 +23,15 @@ public sealed partial class UIManager
             return null;
         }
         var parent = PopupParent?.SceneObject ?? Canvas?.SceneObject ?? SceneObject;
-        SceneObject? instance;
-        try { instance = template.Factory(parent); }
-        catch (Exception e)
+        SceneObject? instance = TakePrebuilt(prefab);
+        if (instance == null)
         {
-            Log.Error($"UIManager: popup '{prefab}' failed to build: {e.Message}");
-            return null;
+            try { instance = template.Factory(parent); }
+            catch (Exception e)
+            {
+                Log.Error($"UIManager: popup '{prefab}' failed to build: {e.Message}");
+                return null;
+            }
         }
         if (instance.Transform.Parent != parent.Transform) instance.Transform.SetParent(parent.Transform, worldPositionStays: false);
         if (instance.GetComponent<PopupBase>() is not T popup)
@@ -52,6 +55,43 @@ public sealed partial class UIManager
         instance.Transform.SetAsLastSibling();
         onOpened?.Invoke(popup);
         return popup;
+    }
+
+    private readonly Dictionary<string, SceneObject> prebuilt_ = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Builds one popup of the registered name now, hidden, for its first opening: a popup that
+    /// opens at a moment that should not stall (a stage's end, say) is then built with the scene,
+    /// not in that frame. One is kept per name; false for a name missing from the registry or a
+    /// template that fails.
+    /// </summary>
+    public bool Prebuild(string prefab)
+    {
+        if (prebuilt_.TryGetValue(prefab, out var kept) && kept.IsAlive) return true;
+        if (!PopupPrefabs.TryGet(prefab, out var template)) return false;
+        var parent = PopupParent?.SceneObject ?? Canvas?.SceneObject ?? SceneObject;
+        SceneObject instance;
+        try { instance = template.Factory(parent); }
+        catch (Exception e)
+        {
+            Log.Error($"UIManager: popup '{prefab}' failed to build ahead: {e.Message}");
+            return false;
+        }
+        if (instance.Transform.Parent != parent.Transform) instance.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        instance.SetActive(false);
+        prebuilt_[prefab] = instance;
+        return true;
+    }
+
+    /// <summary>Whether a popup of the name waits, built ahead, for its opening.</summary>
+    public bool HasPrebuilt(string prefab) => prebuilt_.TryGetValue(prefab, out var kept) && kept.IsAlive;
+
+    // The popup built ahead for the name, shown again; null when there is none (it is used once).
+    private SceneObject? TakePrebuilt(string prefab)
+    {
+        if (!prebuilt_.Remove(prefab, out var kept) || !kept.IsAlive) return null;
+        kept.SetActive(true);
+        return kept;
     }
 
     /// <summary>Takes a closed popup off the list and destroys it; the last one takes the dim away and brings the top bar back.</summary>

@@ -204,4 +204,41 @@ public class SoundManagerTests
         Assert.Equal(1, Preferences.GetInt(SoundGOManager.MusicPreference, -1));
         Assert.False(Engine.Pooling.ObjectPool.Instance.EffectSoundEnabled);
     }
+    [Fact]
+    public void A_finished_effect_leaves_the_holder_and_its_voice_plays_the_next_effect()
+    {
+        using var fx = new SoundFixture();
+        fx.Sound.PlayAudioClip("SWORD_01", SoundGOManager.AUDIOTYPE.SFX, false);
+        fx.Frames(1);
+        var first = fx.Sound.EffectHolder!.GetComponentInChildren<AudioSource>()!;
+        Assert.True(first.IsPlaying);
+        float length = first.Clip!.HasKnownLength ? first.Clip.Length : 5f;
+
+        fx.Host.StepSeconds(length + 0.1f);
+        Assert.Empty(fx.Effects);
+        Assert.Equal(1, fx.Sound.FreeVoiceCount);
+        Assert.False(first.IsPlaying);
+
+        fx.Sound.PlayAudioClip("Goblin_03", SoundGOManager.AUDIOTYPE.SFX_OTHER_HIT, false);
+        fx.Frames(1);
+        Assert.Equal("SFX Goblin_03[Goblin_03]", Assert.Single(fx.Effects));
+        var second = fx.Sound.EffectHolder!.GetComponentInChildren<AudioSource>()!;
+        Assert.Same(first, second);
+        Assert.True(second.IsPlaying);
+        Assert.Equal("Goblin_03", second.Clip!.Name);
+        Assert.Equal(0.3f, second.Volume);
+        Assert.Equal(0, fx.Sound.FreeVoiceCount);
+    }
+
+    [Fact]
+    public void Effects_asked_for_in_one_frame_all_play_the_next_frame_each_on_its_own_voice()
+    {
+        using var fx = new SoundFixture();
+        fx.Sound.PlayAudioClip("SWORD_01", SoundGOManager.AUDIOTYPE.SFX, false);
+        fx.Sound.PlayAudioClip("SWORD_05", SoundGOManager.AUDIOTYPE.SFX, false);
+        fx.Sound.PlayAudioClip("Goblin_03", SoundGOManager.AUDIOTYPE.SFX_OTHER_HIT, false);
+        Assert.Empty(fx.Effects);
+        fx.Frames(1);
+        Assert.Equal(new[] { "SFX SWORD_01[SWORD_01]", "SFX SWORD_05[SWORD_05]", "SFX Goblin_03[Goblin_03]" }.Order(), fx.Effects.Order());
+    }
 }

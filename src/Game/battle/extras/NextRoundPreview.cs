@@ -71,12 +71,52 @@ public sealed class NextRoundPreview : Component
 
     private void Show(StageRoundInfo round)
     {
+        var preview = Previews.Of(round);
         shown_.Clear();
-        shown_.AddRange(CountKinds(round).Take(MaxKinds));
-        var parts = shown_.Select(k => string.Format(CultureInfo.InvariantCulture, "{0} x{1}",
-            CharacterAssets.Find(k.Kind) is { } kind ? LocalizeString.Find(kind.Name) : k.Kind, k.Count));
-        if (text_ != null) text_.Text = string.Join("   ", parts);
+        shown_.AddRange(preview.Kinds);
+        if (text_ != null) text_.Text = preview.Text;
         root_?.SetActive(shown_.Count > 0);
+    }
+
+    /// <summary>
+    /// A round's counted kinds and line, made once per round table and language: the same stage
+    /// is played again and again, and its rounds' lines do not change. Checked against the round's
+    /// zombies and the language at each use, so an edited table or a new language is counted anew.
+    /// </summary>
+    private sealed class Previews
+    {
+        private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<StageRoundInfo, Previews> Made = new();
+
+        private string?[] prefabs_ = Array.Empty<string?>();
+        private Localize.Language language_;
+
+        public (string Kind, int Count)[] Kinds { get; private set; } = Array.Empty<(string, int)>();
+        public string Text { get; private set; } = string.Empty;
+
+        public static Previews Of(StageRoundInfo round)
+        {
+            var p = Made.GetValue(round, static _ => new Previews());
+            if (!p.Matches(round)) p.Count(round);
+            return p;
+        }
+
+        private bool Matches(StageRoundInfo round)
+        {
+            var enemies = round.StageRoundEnemyInfos;
+            if (language_ != Localize.language || enemies.Count != prefabs_.Length) return false;
+            for (int i = 0; i < enemies.Count; i++)
+                if (!ReferenceEquals(enemies[i].prefab, prefabs_[i])) return false;
+            return true;
+        }
+
+        private void Count(StageRoundInfo round)
+        {
+            language_ = Localize.language;
+            prefabs_ = round.StageRoundEnemyInfos.Select(e => e.prefab).ToArray();
+            Kinds = CountKinds(round).Take(MaxKinds).ToArray();
+            Text = string.Join("   ", Kinds.Select(k => string.Format(CultureInfo.InvariantCulture, "{0} x{1}",
+                CharacterAssets.Find(k.Kind) is { } kind ? LocalizeString.Find(kind.Name) : k.Kind, k.Count)));
+        }
     }
 
     /// <summary>The strip between the draw button and the shop button, on the scene's screen canvas.</summary>

@@ -13,16 +13,26 @@ public sealed class RoundReport : ICombatEvents
     public sealed class Entry
     {
         public Entry(Human hero) => Hero = hero;
-        public Human Hero { get; }
+        public Human Hero { get; private set; }
         public string Name => Hero.CharacterData?.Name ?? Hero.SceneObject.Name;
         public int Grade => Hero.CharacterData?.Grade ?? 1;
         public int Dealt, Taken, Healed, Skills, Kills;
 
         /// <summary>What marks the round's best hero: damage dealt and healing given, kills breaking a tie.</summary>
         public int Score => Dealt + Healed;
+
+        // A new fight's count for the hero, in an entry of an earlier fight.
+        internal Entry For(Human hero)
+        {
+            Hero = hero;
+            Dealt = Taken = Healed = Skills = Kills = 0;
+            return this;
+        }
     }
 
     private readonly List<Entry> entries_ = new();
+    // The entries of earlier fights, taken again by the next (a fight's count makes no garbage).
+    private readonly List<Entry> spare_ = new();
 
     public int Round { get; private set; }
     public IReadOnlyList<Entry> Entries => entries_;
@@ -33,10 +43,19 @@ public sealed class RoundReport : ICombatEvents
     public void Begin(int round, TileMap map)
     {
         Round = round;
+        spare_.AddRange(entries_);
         entries_.Clear();
         OtherDealt = OtherKills = 0;
         foreach (var c in map.Characters)
-            if (c is Human h) entries_.Add(new Entry(h));
+        {
+            if (c is not Human h) continue;
+            if (spare_.Count == 0) entries_.Add(new Entry(h));
+            else
+            {
+                entries_.Add(spare_[^1].For(h));
+                spare_.RemoveAt(spare_.Count - 1);
+            }
+        }
         map.CombatEvents = this;
     }
 

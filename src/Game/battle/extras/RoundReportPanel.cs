@@ -45,7 +45,7 @@ public sealed class RoundReportPanel : Component
 
     public void Show(RoundReport report)
     {
-        if (title_ != null) title_.Text = string.Format(CultureInfo.InvariantCulture, LocalizeString.Find("BATTLE_REPORT_TITLE"), report.Round + 1);
+        if (title_ != null) title_.Text = TextCache.Format(LocalizeString.Find("BATTLE_REPORT_TITLE"), report.Round + 1);
         var best = report.Best;
         int n = Math.Min(MaxRows, report.Entries.Count);
         for (int i = 0; i < rows_.Count; i++)
@@ -58,8 +58,11 @@ public sealed class RoundReportPanel : Component
             string name = LocalizeString.Find(e.Name);
             rows_[i][0].Text = name;
             rows_[i][6].Text = isBest ? LocalizeString.Find("BATTLE_REPORT_BEST") : string.Empty;
-            int[] figures = { e.Dealt, e.Taken, e.Healed, e.Skills, e.Kills };
-            for (int c = 0; c < figures.Length; c++) rows_[i][c + 1].Text = figures[c].ToString("#,##0", CultureInfo.InvariantCulture);
+            rows_[i][1].Text = Characters.NumberText.Of(e.Dealt);
+            rows_[i][2].Text = Characters.NumberText.Of(e.Taken);
+            rows_[i][3].Text = Characters.NumberText.Of(e.Healed);
+            rows_[i][4].Text = Characters.NumberText.Of(e.Skills);
+            rows_[i][5].Text = Characters.NumberText.Of(e.Kills);
             foreach (var label in rows_[i]) label.Color = isBest ? BestColor : UiKit.TextColor;
             rowMarks_[i].Color = isBest ? new Color(1f, 0.8f, 0.2f, 0.25f) : new Color(0f, 0f, 0f, 0f);
         }

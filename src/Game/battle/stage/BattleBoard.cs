@@ -87,16 +87,20 @@ public static class BattleBoard
             return;
         }
         camera.Transform.KillTweens();
-        camera.Transform.MoveTo(view, seconds).OnComplete(() => onArrived?.Invoke());
+        var move = camera.Transform.MoveTo(view, seconds);
+        if (onArrived != null) move.OnComplete(onArrived);
     }
 
     /// <summary>
     /// Copies of the placement area's heroes onto the battle map, each on the tile of the same
     /// index; the placed heroes stay as they are for the next round.
     /// </summary>
-    public static List<Human> LoadBattleCharacter(IBattleBoard board)
+    public static List<Human> LoadBattleCharacter(IBattleBoard board) => LoadBattleCharacter(board, new List<Human>());
+
+    /// <summary>As <see cref="LoadBattleCharacter(IBattleBoard)"/>, into a list the caller keeps (cleared first).</summary>
+    public static List<Human> LoadBattleCharacter(IBattleBoard board, List<Human> copies)
     {
-        var copies = new List<Human>();
+        copies.Clear();
         if (board.BatchTileMap == null || board.Field == null) return copies;
         foreach (var c in board.BatchTileMap.Characters)
         {
@@ -115,6 +119,18 @@ public static class BattleBoard
         int e = zombie.IsBoss ? 1 : 0;
         BattleEffects.Spawn(effects.Count > e ? effects[e] : null, zombie.Transform.Position);
         return zombie;
+    }
+
+    /// <summary>
+    /// Every character of the battle map and the ready maps back to its pool (one built, not
+    /// pooled, is destroyed), the fight stopped first: for a scene that goes.
+    /// </summary>
+    public static void ReturnCharacters(IBattleBoard board)
+    {
+        if (board.Battle is { IsAlive: true } battle) battle.Cancel();
+        if (board.BattleTileMap is { IsAlive: true } field) field.ClearCharacters();
+        if (board.BatchTileMap is { IsAlive: true } batch) batch.ClearCharacters();
+        if (board.SpawnTileMap is { IsAlive: true } spawn) spawn.ClearCharacters();
     }
 
     /// <summary>The ready maps and the line shown again as a ready phase opens.</summary>

@@ -78,6 +78,9 @@ public sealed partial class GameScene
     /// <summary>Copies of the placement area's heroes onto the battle map, tile for tile.</summary>
     public List<Human> LoadBattleCharacter() => BattleBoard.LoadBattleCharacter(this);
 
+    /// <summary>The same, into a list the caller keeps from fight to fight.</summary>
+    public List<Human> LoadBattleCharacter(List<Human> copies) => BattleBoard.LoadBattleCharacter(this, copies);
+
     /// <summary>Creates one round zombie with its spawn effect (the boss's own effect for a boss).</summary>
     public Zombie? CreateZombie(StageRoundEnemyInfo enemy, StageRoundInfo round) => BattleBoard.CreateZombie(this, Data, enemy, round);
 
@@ -117,11 +120,13 @@ public sealed partial class GameScene
     /// <summary>The fight's report: the end banner and jingle, a short wait, then the next state.</summary>
     public void EndBattle(bool isWin) => StartRoutine(EndBattleRoutine(isWin));
 
+    private static readonly WaitSeconds EndWait = new(EndBattleWait);
+
     private IEnumerator EndBattleRoutine(bool isWin)
     {
         ShowMessage(BattleEndKey, MessageSeconds);
         PlaySound(isWin ? WinSound : LoseSound);
-        yield return new WaitSeconds(EndBattleWait);
+        yield return EndWait;
         ReportRound(isWin);
         ChangeState(AfterBattle(isWin));
     }

@@ -104,7 +104,16 @@ public sealed partial class GameScene : Component, IBattleBoard
         Popups ??= new BattleRoundPopupsByName(() => UI);
         ShowText ??= (text, seconds) => UI?.ShowMessage(text, seconds);
         IsMessageShowing ??= () => UI?.GameMessage is { IsShowing: true };
+        scenes_ = SceneObject.World.Scenes;
+        scenes_.SceneLoading += onSceneLoading_ ??= OnSceneLoading;
     }
+
+    private SceneTable? scenes_;
+    private Action<string>? onSceneLoading_;
+
+    // Before the scene's objects go: the pooled heroes and zombies still on its maps go back to
+    // their pools, so that the next stage takes them instead of building them again.
+    private void OnSceneLoading(string next) => BattleBoard.ReturnCharacters(this);
 
     protected override void Start()
     {
@@ -137,7 +146,12 @@ public sealed partial class GameScene : Component, IBattleBoard
         IsStarted = true;
     }
 
-    protected override void OnDestroy() => Leaving?.Invoke();
+    protected override void OnDestroy()
+    {
+        if (scenes_ != null) scenes_.SceneLoading -= onSceneLoading_;
+        scenes_ = null;
+        Leaving?.Invoke();
+    }
 
     protected override void OnApplicationQuit() => Leaving?.Invoke();
 

@@ -36,6 +36,8 @@ public static class GameSceneLayout
         var ui = board.UI;
         ui.PopupPrefabs.Add(StageCompletePopup.RegistryName, StageCompletePopup.Build);
         BattleRoundPopups.Register(ui);
+        // The result popup opens as the stage ends, once: built with the scene, not in that frame.
+        ui.Prebuild(StageCompletePopup.RegistryName);
 
         var sceneObject = new SceneObject(SceneNames.GameScene);
         sceneObject.SetActive(false);

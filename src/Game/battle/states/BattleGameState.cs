@@ -15,8 +15,8 @@ public sealed class BattleGameState : State<GameScene>
     public bool IsEnd;
     public bool IsCharacterLoad;
 
-    /// <summary>The fighting copies of this battle.</summary>
-    public List<Human> Copies { get; private set; } = new();
+    /// <summary>The fighting copies of this battle (one list, refilled for every fight).</summary>
+    public List<Human> Copies { get; } = new();
 
     public override void OnEnter()
     {
@@ -25,8 +25,8 @@ public sealed class BattleGameState : State<GameScene>
         IsCharacterLoad = false;
         scene.IsZombieLoading = false;
         scene.TakeFightSetup();
-        scene.MoveCamera(GameScene.BattleView, CameraSeconds, StartFight);
-        Copies = scene.LoadBattleCharacter();
+        scene.MoveCamera(GameScene.BattleView, CameraSeconds, startFight_ ??= StartFight);
+        scene.LoadBattleCharacter(Copies);
         IsCharacterLoad = true;
         BattleBoard.ShowBattleView(scene);
         scene.PlayMusic(GameScene.BattleMusic);
@@ -36,13 +36,19 @@ public sealed class BattleGameState : State<GameScene>
     {
         var scene = context;
         if (stateMachine.CurrentState != this) return;
-        BattleBoard.StartFight(scene, GameScene.BattleStartDelay, win =>
-        {
-            // One report per fight, and none once the fight's state was left.
-            if (IsEnd || stateMachine.CurrentState != this) return;
-            IsEnd = true;
-            scene.EndBattle(win);
-        });
+        BattleBoard.StartFight(scene, GameScene.BattleStartDelay, onFightEnd_ ??= OnFightEnd);
+    }
+
+    // Made once: a fight's start hands the same handlers to the camera and the combat driver.
+    private Action? startFight_;
+    private Action<bool>? onFightEnd_;
+
+    private void OnFightEnd(bool win)
+    {
+        // One report per fight, and none once the fight's state was left.
+        if (IsEnd || stateMachine.CurrentState != this) return;
+        IsEnd = true;
+        context.EndBattle(win);
     }
 
     public override void Update(float deltaTime) { }

@@ -103,8 +103,7 @@ public sealed class BattleReadyGameState : State<GameScene>
                 if (delayTime >= 0f) break;
                 if (state == ReadyGameState.StageLogo)
                 {
-                    var text = string.Format(CultureInfo.InvariantCulture, "{0} - {1} / {2}",
-                        LocalizeString.Find(GameScene.RoundTitleKey), context.CurrentStageRound + 1, context.RoundCount);
+                    var text = TextCache.Format("{0} - {1} / {2}", LocalizeString.Find(GameScene.RoundTitleKey), context.CurrentStageRound + 1, context.RoundCount);
                     context.ShowText(text, GameScene.MessageSeconds);
                     delayTime = CameraBackDelay;
                     state = ReadyGameState.CameraBack;
@@ -112,13 +111,15 @@ public sealed class BattleReadyGameState : State<GameScene>
                 else
                 {
                     state = ReadyGameState.BattleWait;
-                    context.MoveCamera(GameScene.ReadyView, CameraBackSeconds, ReadySetUp);
+                    context.MoveCamera(GameScene.ReadyView, CameraBackSeconds, readySetUp_ ??= ReadySetUp);
                 }
                 break;
             case ReadyGameState.BattleWait:
                 break;
         }
     }
+
+    private Action? readySetUp_;
 
     // When the camera is back at the ready view.
     private void ReadySetUp()
@@ -144,7 +145,7 @@ public sealed class BattleReadyGameState : State<GameScene>
         if (!scene.IsLastRound)
         {
             var next = scene.GetCurrentStage().StageRoundInfos[scene.CurrentStageRound + 1];
-            if (scene.TextNextMedalNum != null) scene.TextNextMedalNum.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", next.Medal);
+            if (scene.TextNextMedalNum != null) scene.TextNextMedalNum.Text = TextCache.Format("+{0}", next.Medal);
             scene.NextMedal?.SetActive(true);
         }
         else scene.NextMedal?.SetActive(false);

@@ -51,8 +51,9 @@ public abstract partial class CharacterBatchInterface
             survivor.SetStar(grade);
             if (merge is Human consumed && consumed.CharacterData is { } gone)
             {
-                foreach (var item in gone.GetItemDataList())
-                    if (!survivor.AddItem(item)) ReturnItem(item);
+                // The consumed hero's carried items, slot order, read in place.
+                foreach (var item in gone.ItemDatas)
+                    if (item != null && item.ItemId != -1 && !survivor.AddItem(item)) ReturnItem(item);
                 for (int i = 0; i < gone.ItemDatas.Length; i++) gone.ItemDatas[i] = null;
                 HeroItemBadges.For(survivor).Refresh(data);
                 CharacterTemplates.ReturnFromBoard(consumed);

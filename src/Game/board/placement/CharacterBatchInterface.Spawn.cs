@@ -100,17 +100,21 @@ public abstract partial class CharacterBatchInterface
     protected CharacterTouch WireTouch(SceneObject obj)
     {
         var touch = obj.GetComponent<CharacterTouch>() ?? obj.AddComponent<CharacterTouch>();
-        touch.OnSelectAction = OnSelect;
-        touch.OnSelectUpdateAction = OnSelectUpdate;
-        touch.OnSelectUpAction = OnSelectUp;
-        touch.OnSelectClickAction = OnSelectClick;
-        touch.OnPickAction = merge => PickUp(merge);
-        touch.TakePressAction = TakesPress;
+        // The same handlers for every object: made once, not per draw or item.
+        touch.OnSelectAction = onSelect_ ??= OnSelect;
+        touch.OnSelectUpdateAction = onSelectUpdate_ ??= OnSelectUpdate;
+        touch.OnSelectUpAction = onSelectUp_ ??= OnSelectUp;
+        touch.OnSelectClickAction = onSelectClick_ ??= OnSelectClick;
+        touch.OnPickAction = onPick_ ??= merge => PickUp(merge);
+        touch.TakePressAction = takesPress_ ??= TakesPress;
         touch.BattleReadyScrollCamera = BattleReadyScrollCamera;
         touch.SetTouchEvent();
         touch.SetTouch(true);
         return touch;
     }
+
+    private Action<IMerge, Engine.Input.Finger>? onSelect_, onSelectUpdate_, onSelectUp_, onSelectClick_;
+    private Func<IMerge, bool>? onPick_, takesPress_;
 
     /// <summary>Lays an item object on the first empty spawn tile; false when the row is full.</summary>
     public bool SpawnItem(ItemData itemData)
@@ -148,11 +152,13 @@ public abstract partial class CharacterBatchInterface
     {
         var map = SpawnTileMap;
         if (map == null) return;
-        var heroes = new List<ITileCharacter>(map.Characters);
-        heroes.Sort(CompareCharcterData);
+        var heroes = Copy(map.Characters);
+        heroes.Sort(ById);
         for (int i = 0; i < heroes.Count && i < map.Tiles.Count; i++)
             if (heroes[i].GetIMerge() is { } merge && heroes[i].Tile != map.Tiles[i]) SetHumanOnTile(merge, map.Tiles[i]);
-        foreach (var item in new List<ITileItem>(map.ItemObjects))
+        itemsBuffer_.Clear();
+        itemsBuffer_.AddRange(map.ItemObjects);
+        foreach (var item in itemsBuffer_)
         {
             for (int t = map.Tiles.Count - 1; t >= 1; t--)
             {
@@ -176,8 +182,8 @@ public abstract partial class CharacterBatchInterface
         if (spawn == null || batch == null) return;
         int room = BattleCountMax - batch.GetHumanCount();
         if (room <= 0 || spawn.Characters.Count == 0) return;
-        var heroes = new List<ITileCharacter>(spawn.Characters);
-        heroes.Sort(CompareCharcterDataHighGrade);
+        var heroes = Copy(spawn.Characters);
+        heroes.Sort(ByGradeHighFirst);
         for (int i = 0; i < heroes.Count && room > 0; i++)
         {
             var tile = batch.GetEmptyShowTile();
@@ -186,6 +192,19 @@ public abstract partial class CharacterBatchInterface
             SetHumanOnTile(merge, tile);
             room--;
         }
+    }
+
+    // The sort's and the fill's working copies of a map's lists (they move what they go through), kept for the next use.
+    private readonly List<ITileCharacter> heroesBuffer_ = new();
+    private readonly List<ITileItem> itemsBuffer_ = new();
+    private static readonly Comparison<ITileCharacter> ById = CompareCharcterData;
+    private static readonly Comparison<ITileCharacter> ByGradeHighFirst = CompareCharcterDataHighGrade;
+
+    private List<ITileCharacter> Copy(List<ITileCharacter> characters)
+    {
+        heroesBuffer_.Clear();
+        heroesBuffer_.AddRange(characters);
+        return heroesBuffer_;
     }
 
     public void SetNeedSpawnNum(int n) => SetNumber(TextSpawnCoin, n);
@@ -208,7 +227,7 @@ public abstract partial class CharacterBatchInterface
         if (count == shownCount_ && Max == shownMax_) return;
         shownCount_ = count;
         shownMax_ = Max;
-        TextBattleCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", count, Max);
+        TextBattleCount.Text = UI.TextCache.Format("{0}/{1}", count, Max);
     }
 
     private int shownCount_ = -1, shownMax_ = -1;

@@ -53,17 +53,28 @@ public sealed class HeroItemBadges : Component
     /// <summary>Shows the record's items; a hero without items shows nothing.</summary>
     public void Refresh(CharacterData? data)
     {
-        var items = data?.GetItemDataList();
-        Count = items?.Count ?? 0;
+        // The record's occupied slots in order, read in place (a list per refresh would be garbage).
+        int count = 0;
+        var slots = data?.ItemDatas;
+        if (slots != null)
+            foreach (var item in slots)
+                if (Carried(item)) count++;
+        Count = count;
+        int slot = 0;
         for (int i = 0; i < icons_.Length; i++)
         {
             var r = icons_[i];
-            bool on = i < Count;
+            ItemData? item = null;
+            if (i < count)
+                while (slot < slots!.Length && item == null) { var s = slots[slot++]; if (Carried(s)) item = s; }
+            bool on = item != null;
             r.Enabled = on;
-            ShownIds[i] = on ? items![i].ItemId : -1;
+            ShownIds[i] = on ? item!.ItemId : -1;
             if (!on) continue;
-            r.Sprite = items![i].Item?.GetIcon();
+            r.Sprite = item!.Item?.GetIcon();
             r.Transform.LocalPosition = new Vector3((i - (Count - 1) * 0.5f) * Step, 0f, 0f);
         }
     }
+
+    private static bool Carried(ItemData? item) => item != null && item.ItemId != -1;
 }

@@ -19,14 +19,14 @@ public sealed partial class SoundGOManager
     {
         if (!MayPlay(audioType)) return;
         var clip = GetAudioClip(name);
-        StartRoutine(PlayRoutine(clip, name, parent, audioType, loop));
+        Request(clip, name, parent, audioType, loop);
     }
 
     /// <summary>Plays a clip that is not in the table.</summary>
     public void PlayAudioClip(AudioClip? audio, AUDIOTYPE audioType, bool loop)
     {
         if (!MayPlay(audioType)) return;
-        StartRoutine(PlayRoutine(audio, audio?.Name ?? string.Empty, null, audioType, loop));
+        Request(audio, audio?.Name ?? string.Empty, null, audioType, loop);
     }
 
     /// <summary>Plays the last music asked for again, looping.</summary>
@@ -74,18 +74,18 @@ public sealed partial class SoundGOManager
         return type == AUDIOTYPE.BGM ? config.BGSound : config.EffectSound;
     }
 
-    private IEnumerator PlayRoutine(AudioClip? clip, string requested, SceneObject? parent, AUDIOTYPE type, bool loop)
+    // A request's play, the frame after it was made.
+    private void PlayNow(AudioClip? clip, string requested, SceneObject? parent, AUDIOTYPE type, bool loop)
     {
-        yield return null;
-        if (!MayPlay(type) || clip == null) yield break;
+        if (!MayPlay(type) || clip == null) return;
 
         float now = Time.GameTime;
         if (clip.Name == m_lastAudio && now - m_lastTime < RepeatInterval)
         {
-            Log.Info("Return " + clip.Name);
-            yield break;
+            Log.Info(Lines.Of("Return ", clip.Name));
+            return;
         }
-        Log.Info("Play " + clip.Name);
+        Log.Info(Lines.Of("Play ", clip.Name));
         m_lastTime = now;
         m_lastAudio = clip.Name;
 
@@ -99,15 +99,16 @@ public sealed partial class SoundGOManager
             obj.Transform.SetParent(BGM!.Transform, worldPositionStays: false);
             m_lastBGMName = requested;
         }
+        else if (!loop) obj = TakeVoice(VoiceName(clip.Name, requested));
         else
         {
-            obj = new SceneObject(SceneObject.World, "SFX " + clip.Name + "[" + requested + "]");
+            obj = new SceneObject(SceneObject.World, VoiceName(clip.Name, requested));
             obj.Transform.SetParent(SFX!.Transform, worldPositionStays: false);
         }
         obj.Transform.Position = parent.IsLive() ? parent!.Transform.Position : Vector3.Zero;
 
         var settings = SettingsOf(type);
-        var source = obj.AddComponent<AudioSource>();
+        var source = obj.GetComponent<AudioSource>() ?? obj.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.Clip = clip;
         source.Loop = loop;
@@ -116,15 +117,18 @@ public sealed partial class SoundGOManager
         source.RolloffMode = AudioRolloffMode.Linear;
         source.Volume = settings.Volume;
         source.SpatialBlend = settings.SpatialBlend;
-        var groups = m_audioMixer!.FindMatchingGroups(settings.Group);
-        if (groups.Count > 0) source.OutputGroup = groups[0].Path;
+        source.OutputGroup = OutputGroupOf(settings.Group);
+        // A voice played on again starts from a new source's settings, whatever its last sound changed.
+        source.Pitch = 1f;
+        source.StereoPan = 0f;
+        source.Mute = false;
         source.Play();
 
         if (loop) SoundPlayList.Add(obj);
-        else SceneObject.Destroy(obj, clip.HasKnownLength ? clip.Length : OneShotFallbackSeconds);
+        else PlayingUntil(obj, now + (clip.HasKnownLength ? clip.Length : OneShotFallbackSeconds));
     }
 
-    // A clip whose header does not tell its length is given this long before its object goes.
+    // A clip whose header does not tell its length is given this long before its object is taken back.
     private const float OneShotFallbackSeconds = 5f;
 
     private void EnsureHolders()

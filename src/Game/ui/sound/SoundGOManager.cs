@@ -51,6 +51,7 @@ public sealed partial class SoundGOManager : FMonoSingleton<SoundGOManager>, IBa
         set
         {
             m_audioMixer = value;
+            outputGroups_.Clear();
             if (value != null) SceneObject.World.GetSystem<AudioSystem>().Mixer = value;
             TakeMixerLevels();
         }

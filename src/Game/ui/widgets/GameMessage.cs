@@ -62,12 +62,18 @@ public sealed class GameMessage : Component
         SceneObject.SetActive(false);
     }
 
+    // Messages mostly show for one length of time: its wait is kept, as is the fade's.
+    private static readonly WaitSeconds AfterFade = new(HideAfterFadeSeconds);
+    private WaitSeconds? showWait_;
+
+    private WaitSeconds ShowWait(float seconds) => showWait_ is { } w && w.Seconds == seconds ? w : showWait_ = new WaitSeconds(seconds);
+
     private IEnumerator Hide(float showTime)
     {
-        if (showTime > 0f) yield return new WaitSeconds(showTime);
+        if (showTime > 0f) yield return ShowWait(showTime);
         Msg?.FadeTo(0f, FadeSeconds);
         Background?.FadeTo(0f, FadeSeconds);
-        yield return new WaitSeconds(HideAfterFadeSeconds);
+        yield return AfterFade;
         hide_ = null;
         SceneObject.SetActive(false);
     }
