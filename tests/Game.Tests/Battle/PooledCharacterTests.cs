@@ -179,6 +179,91 @@ public class PooledCharacterTests
         Assert.Empty(fx.Errors);
     }
 
+    /// <summary>Every object of the canvas: on or off, where, how big, what it shows; then the canvas's own settings and next text offsets.</summary>
+    private static string DescribeCanvas(CharacterCanvas? canvas)
+    {
+        if (canvas == null) return "no canvas";
+        var inv = CultureInfo.InvariantCulture;
+        var lines = new List<string>();
+        void Walk(HexHoldout.Engine.Transform t, string path)
+        {
+            var o = t.SceneObject;
+            // A rectangle's transform follows its rect once laid out; the rect is what was set.
+            var line = $"{path} {o.ActiveSelf}";
+            if (o.GetComponent<HexHoldout.Engine.UI.RectTransform>() is { } rt && t != canvas.Transform) line += $" rect {rt.AnchoredPosition} {rt.SizeDelta} scale {t.LocalScale}";
+            else line += $" at {t.LocalPosition} scale {t.LocalScale}";
+            if (o.GetComponent<HexHoldout.Engine.UI.Image>() is { } image) line += $" image {image.Sprite?.Name ?? "-"} {image.Color}";
+            if (o.GetComponent<HexHoldout.Engine.UI.Label>() is { } label) line += $" text '{label.Text}'";
+            if (o.GetComponent<HexHoldout.Engine.UI.Slider>() is { } slider) line += $" value {slider.Value.ToString("F3", inv)}";
+            lines.Add(line);
+            for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), path + "/" + t.GetChild(i).SceneObject.Name);
+        }
+        Walk(canvas.Transform, canvas.SceneObject.Name);
+        lines.Add($"order {canvas.Canvas.SortingOrder}, stars {canvas.Stars} tier {canvas.StarTier} count {canvas.StarCount}, lowered {canvas.IsStarLowered}, zombie {canvas.IsZombieLook}, shown {canvas.Shown}");
+        lines.Add($"hp {canvas.HealthFill.ToString("F3", inv)} mana {canvas.ManaFill.ToString("F3", inv)}, text {canvas.TextShowDuration} {canvas.TextZoomValue} {canvas.TextMoveHeight} {canvas.RandomPosX} {canvas.RandomPosY}");
+        lines.Add($"offsets {canvas.TextRandom.Value().ToString("F6", inv)} {canvas.TextRandom.Value().ToString("F6", inv)}");
+        return string.Join("\n", lines);
+    }
+
+    public static TheoryData<string> CanvasKinds => new() { "Hero_03", "Zombie_101", "Boss_200", "Summon_1000" };
+
+    // The canvas is kept and put back rather than built again: after a life of hits, heals,
+    // facing changes, a death and the battle looks, it must show what a new character's shows.
+    [Theory]
+    [MemberData(nameof(CanvasKinds))]
+    public void A_character_taken_back_from_the_pool_shows_the_canvas_of_one_built_new(string kind)
+    {
+        using var fx = new BattleFixture();
+        CharacterBase Place(int c, int r) => kind switch
+        {
+            "Summon_1000" => Summon(fx, c, r),
+            _ when kind.StartsWith("Hero", StringComparison.Ordinal) => fx.Hero(kind, c, r, level: 6, grade: 5),
+            _ => fx.Zombie(kind, c, r, grade: 8),
+        };
+        fx.Hero("Hero_01", 0, 0, level: 12, grade: 5);
+        fx.Zombie("Zombie_100", 14, 4, grade: 1);
+        var first = Place(3, 2);
+        var canvas = first.CharacterCanvas;
+        fx.Start();
+        fx.Seconds(2f);
+        first.TakeDamage(null, 10f, false, 0f, 0f, null, Vector3.Zero, DamageColors.Normal);
+        first.AddHp(5f, false);
+        first.SetDirection(!first.IsRight);
+        first.TakeDamage(null, 1e7f, false, 0f, 0f, null, Vector3.Zero, DamageColors.Normal);
+        fx.Seconds(1f);
+        fx.Map.ClearCharacters();
+        fx.Frames(2);
+
+        fx.Hero("Hero_01", 0, 0, level: 12, grade: 5);
+        var reused = Place(1, 4);
+        var fresh = Place(2, 4);
+        Assert.Same(first, reused);
+        Assert.NotSame(first, fresh);
+        Assert.Same(canvas, reused.CharacterCanvas);
+        Assert.Equal(DescribeCanvas(fresh.CharacterCanvas), DescribeCanvas(reused.CharacterCanvas));
+        fx.Frames(2);
+        Assert.Equal(DescribeCanvas(fresh.CharacterCanvas), DescribeCanvas(reused.CharacterCanvas));
+        Assert.Empty(fx.Errors);
+    }
+
+    [Fact]
+    public void A_canvas_that_showed_items_or_a_level_is_built_anew_for_the_next_life()
+    {
+        using var fx = new BattleFixture();
+        var first = Summon(fx, 3, 2);
+        var canvas = first.CharacterCanvas!;
+        canvas.SetExp(3, 1);
+        fx.Map.ClearCharacters();
+        fx.Frames(2);
+
+        var reused = Summon(fx, 1, 4);
+        var fresh = Summon(fx, 2, 4);
+        Assert.Same(first, reused);
+        Assert.NotSame(canvas, reused.CharacterCanvas);
+        Assert.Equal(DescribeCanvas(fresh.CharacterCanvas), DescribeCanvas(reused.CharacterCanvas));
+        Assert.Empty(fx.Errors);
+    }
+
     private static int ShellsInFlight(BattleFixture fx) => fx.Host.Loop.FindObjectsOfType<ShootObject>().Count;
 
     [Fact]

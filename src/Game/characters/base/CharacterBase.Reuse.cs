@@ -6,7 +6,7 @@ namespace HexHoldout.Characters;
 
 // Taken from the pool again: everything a life in a fight changed goes back to how the template
 // built it, so that a reused character starts exactly as a new one (its Start runs again, its
-// skills are new, its machine is built as for a new one).
+// skills are new, its machine is built as for a new one, its canvas shows what a new one's shows).
 public abstract partial class CharacterBase
 {
     private Color[] builtColors_ = System.Array.Empty<Color>();
@@ -67,8 +67,10 @@ public abstract partial class CharacterBase
         NormalSkill = null;
         ActiveSkill = null;
         BuildKindSkills();
-        // The overhead canvas is built again with the record, as for a new character.
-        if (CharacterCanvas != null)
+        // The overhead canvas goes back to how it was built; one that showed what that does not
+        // undo is built again with the record, as for a new character.
+        if (CharacterCanvas != null && CharacterCanvas.ResetAsBuilt()) MirrorCanvas();
+        else if (CharacterCanvas != null)
         {
             CharacterCanvas.SceneObject.SetActive(false);
             Engine.SceneObject.Destroy(CharacterCanvas.SceneObject);

@@ -174,6 +174,7 @@ public sealed partial class CharacterCanvas
     /// </summary>
     public void SetExp(int Level, int CurCount)
     {
+        slotsUsed_ = true;
         var level = UIText.Level(Level);
         TextLevel.Text = level;
         TextLevelInLobby.Text = level;
@@ -195,6 +196,7 @@ public sealed partial class CharacterCanvas
     /// <summary>Empties and hides every item slot.</summary>
     public void ClearItems()
     {
+        slotsUsed_ = true;
         for (int i = 0; i < Items.Count; i++)
         {
             Items[i].SetData(null, Canvas);
@@ -207,6 +209,7 @@ public sealed partial class CharacterCanvas
     /// <summary>Slot i shows item i; slots past the list are hidden.</summary>
     public void SetItem(IReadOnlyList<ItemData> itemDatas)
     {
+        slotsUsed_ = true;
         for (int i = 0; i < Items.Count; i++)
         {
             bool has = i < itemDatas.Count;
