@@ -106,7 +106,7 @@ public abstract partial class CharacterBase
         Target ??= map.GetTarget(this) as CharacterBase;
         if (Target?.Tile == null)
         {
-            if (!warnedNoTarget_) Log.Warning(SceneObject.Name + " = SerachNextTile Target is Null");
+            if (!warnedNoTarget_) Log.Warning(NoTargetLine());
             warnedNoTarget_ = true;
             return;
         }
@@ -118,7 +118,7 @@ public abstract partial class CharacterBase
         var first = AStar.SearchFirstStep(Tile, Target.Tile);
         if (first == null)
         {
-            if (!warnedNoPath_) Log.Warning(SceneObject.Name + " = " + Target.Tile.Name + " no SearchTile");
+            if (!warnedNoPath_) Log.Warning(NoPathLine(Target.Tile));
             warnedNoPath_ = true;
             failedSearchKey_ = board;
             return;
@@ -128,6 +128,40 @@ public abstract partial class CharacterBase
     }
 
     private ulong failedSearchKey_;
+
+    // A blocked walk is warned of each time the trouble starts, many times a fight: the lines are
+    // made once per name and goal tile, not at every warning.
+    private string? lineName_, noTargetLine_, noPathLine_;
+    private Tile? noPathTile_;
+
+    private string NoTargetLine()
+    {
+        var name = SceneObject.Name;
+        if (!ReferenceEquals(name, lineName_)) ForgetLines(name);
+        return noTargetLine_ ??= name + " = SerachNextTile Target is Null";
+    }
+
+    private string NoPathLine(Tile goal)
+    {
+        var name = SceneObject.Name;
+        if (!ReferenceEquals(name, lineName_)) ForgetLines(name);
+        if (noPathLine_ == null || !ReferenceEquals(goal, noPathTile_) || !ReferenceEquals(goal.Name, noPathTileName_))
+        {
+            noPathTile_ = goal;
+            noPathTileName_ = goal.Name;
+            noPathLine_ = name + " = " + goal.Name + " no SearchTile";
+        }
+        return noPathLine_;
+    }
+
+    private string? noPathTileName_;
+
+    private void ForgetLines(string name)
+    {
+        lineName_ = name;
+        noTargetLine_ = noPathLine_ = null;
+        noPathTile_ = null;
+    }
 
     /// <summary>
     /// A fingerprint of the board as this character's walking sees it: who stands on or is
