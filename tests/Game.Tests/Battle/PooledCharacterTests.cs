@@ -264,6 +264,90 @@ public class PooledCharacterTests
         Assert.Empty(fx.Errors);
     }
 
+    private sealed class Plus : IModifier
+    {
+        public void ApplyValue(ref float value) => value += 7f;
+    }
+
+    private static string DescribeAttributes(IEnumerable<HexHoldout.Characters.Attribute> list) =>
+        string.Join(", ", list.Select(a => $"{a.type} {a.Value.BaseValue.ToString(CultureInfo.InvariantCulture)}/{a.Value.ModifiedValue.ToString(CultureInfo.InvariantCulture)} x{a.Value.Modifiers.Count}"));
+
+    // Every field of an object but its attribute lists, as text.
+    private static string DescribeFields(object? o)
+    {
+        if (o == null) return "null";
+        var lines = new List<string> { o.GetType().Name };
+        for (var t = o.GetType(); t != null && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+            {
+                var v = f.GetValue(o);
+                string text = v switch
+                {
+                    null => "null",
+                    System.Collections.IEnumerable e and not string => "[" + string.Join(" ", e.Cast<object?>().Select(x => x?.ToString() ?? "null")) + "]",
+                    IFormattable n => n.ToString(null, CultureInfo.InvariantCulture),
+                    _ => v.ToString() ?? "",
+                };
+                // The attribute lists are told apart by value below; the reuse buffers hold nothing between uses.
+                if (f.FieldType == typeof(List<HexHoldout.Characters.Attribute>) || f.Name.StartsWith("spare", StringComparison.Ordinal) || f.Name == "recycledList_") continue;
+                lines.Add($"{f.Name}={text}");
+            }
+        return string.Join("; ", lines);
+    }
+
+    /// <summary>A record as a fight reads it: its numbers, its stat block and its skill copies, each attribute with its modifiers.</summary>
+    private static string DescribeRecord(CharacterBase c)
+    {
+        var d = c.CharacterData!;
+        var stat = d.StatData!;
+        return string.Join("\n",
+            $"{d.Id} {d.Name} L{d.Level} G{d.Grade} mana {d.Mana} tile {d.BattleTileIndex} {d.HumanDataFileName} cool {d.CalcAttackCoolTime} kind {d.HumanData?.fileName} {d.Prefab} {d.Portrait?.Name}",
+            $"steps {string.Join(",", d.AttributeStepOpened)} choices {string.Join(",", d.AttributeIndex)} items {d.ItemDatas.Length}/{d.ItemDatas.Count(i => i != null)} human {d.Human != null} mark {d.IsShowExclamationMark} listener {d.OnModifiedValue != null}",
+            $"stat {stat.FactorHealthGrade} {stat.FactorAttackGrade} {stat.FactorSkillAttackGrade} {stat.FactorAttackSpeedGrade} {stat.Scale} {stat.WalkSpeed} {stat.RunSpeed} {stat.AttackRangeDistance} {stat.AttackSpeed}",
+            $"curves {DescribeFields(stat.Health)} {DescribeFields(stat.Attack)} {DescribeFields(stat.SkillEffect)}",
+            $"stats {DescribeAttributes(stat.Attributes)}",
+            $"normal {DescribeFields(c.GetSkillData(false))} | {DescribeAttributes(c.GetSkillData(false)?.Attributes ?? new())}",
+            $"active {DescribeFields(c.GetSkillData(true))} | {DescribeAttributes(c.GetSkillData(true)?.Attributes ?? new())}");
+    }
+
+    public static TheoryData<string> RecordKinds => new() { "Zombie_101", "Zombie_105", "Boss_200", "Boss_202", "Summon_1000" };
+
+    // The record a zombie or summon makes for itself is put back in place in its next life: after a
+    // life of modifiers on its stats and skill numbers, mana and a changed level, it must read as new.
+    [Theory]
+    [MemberData(nameof(RecordKinds))]
+    public void A_character_taken_back_from_the_pool_has_the_record_of_one_built_new(string kind)
+    {
+        using var fx = new BattleFixture();
+        CharacterBase Place(int c, int r) => kind == "Summon_1000" ? Summon(fx, c, r) : fx.Zombie(kind, c, r, grade: 4);
+        var first = Place(3, 2);
+        var record = first.CharacterData!;
+        fx.Start();
+        fx.Seconds(1f);
+        record.StatData!.GetAttribute(AttributeType.Attack)!.Value.AddModifier(new Plus(), false);
+        record.StatData.GetAttribute(AttributeType.DamageReduction)!.Value.AddModifier(new Plus(), false);
+        foreach (var active in new[] { false, true })
+            if (first.GetSkillData(active) is { } data)
+            {
+                data.ExtraMuzzleEffect = "Effect_Left";
+                data.Attributes[0].Value.AddModifier(new Plus(), false);
+            }
+        record.Mana = 33f;
+        record.SetValue(5, 6);
+        fx.Map.ClearCharacters();
+        fx.Frames(2);
+
+        var reused = Place(1, 4);
+        var fresh = Place(2, 4);
+        Assert.Same(first, reused);
+        Assert.Same(record, reused.CharacterData);
+        Assert.Equal(DescribeRecord(fresh), DescribeRecord(reused));
+        fx.Start();
+        fx.Seconds(1f);
+        Assert.Equal(DescribeRecord(fresh), DescribeRecord(reused));
+        Assert.Empty(fx.Errors);
+    }
+
     private static int ShellsInFlight(BattleFixture fx) => fx.Host.Loop.FindObjectsOfType<ShootObject>().Count;
 
     [Fact]
