@@ -129,38 +129,24 @@ public abstract partial class CharacterBase
 
     private ulong failedSearchKey_;
 
-    // A blocked walk is warned of each time the trouble starts, many times a fight: the lines are
-    // made once per name and goal tile, not at every warning.
-    private string? lineName_, noTargetLine_, noPathLine_;
-    private Tile? noPathTile_;
+    // A blocked walk is warned of each time the trouble starts, many times a fight, by characters
+    // of a few names toward tiles of a few names: each line is made once, not at every warning.
+    private static readonly Dictionary<(string Name, string Goal), string> WarningLines = new();
 
-    private string NoTargetLine()
-    {
-        var name = SceneObject.Name;
-        if (!ReferenceEquals(name, lineName_)) ForgetLines(name);
-        return noTargetLine_ ??= name + " = SerachNextTile Target is Null";
-    }
+    private string NoTargetLine() => WarningLine(SceneObject.Name, "", static (name, _) => name + " = SerachNextTile Target is Null");
 
-    private string NoPathLine(Tile goal)
+    private string NoPathLine(Tile goal) => WarningLine(SceneObject.Name, goal.Name, static (name, tile) => name + " = " + tile + " no SearchTile");
+
+    private static string WarningLine(string name, string goal, Func<string, string, string> make)
     {
-        var name = SceneObject.Name;
-        if (!ReferenceEquals(name, lineName_)) ForgetLines(name);
-        if (noPathLine_ == null || !ReferenceEquals(goal, noPathTile_) || !ReferenceEquals(goal.Name, noPathTileName_))
+        lock (WarningLines)
         {
-            noPathTile_ = goal;
-            noPathTileName_ = goal.Name;
-            noPathLine_ = name + " = " + goal.Name + " no SearchTile";
+            if (WarningLines.TryGetValue((name, goal), out var line)) return line;
+            line = make(name, goal);
+            // A cap, should names ever be made on the fly.
+            if (WarningLines.Count < 8192) WarningLines[(name, goal)] = line;
+            return line;
         }
-        return noPathLine_;
-    }
-
-    private string? noPathTileName_;
-
-    private void ForgetLines(string name)
-    {
-        lineName_ = name;
-        noTargetLine_ = noPathLine_ = null;
-        noPathTile_ = null;
     }
 
     /// <summary>
