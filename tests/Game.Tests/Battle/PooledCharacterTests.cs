@@ -34,7 +34,10 @@ public class PooledCharacterTests
             $"knockback {(knock?.CalcTime ?? -1f).ToString("F3", inv)} {knock?.Landing != null}, dying {die?.IsDieProcessComplete} {(die?.CalcWaitTime ?? -1f).ToString("F3", inv)}",
             $"flash {c.IsFlashing}, sprite effect {c.IsSpriteEffect}, colour {(c.SpriteRenderers.Count > 0 ? c.SpriteRenderers[0].Color.ToString() : "-")}",
             $"animation {anim?.CurrentState.Name ?? "-"} at {(anim?.CurrentState.NormalizedTime ?? 0f).ToString("F3", inv)}",
-            $"scale {c.Transform.LocalScale}, canvas {canvas?.SceneObject.ActiveSelf} hp bar {(canvas?.HealthFill ?? -1f).ToString("F3", inv)}");
+            $"scale {c.Transform.LocalScale}, canvas {canvas?.SceneObject.ActiveSelf} hp bar {(canvas?.HealthFill ?? -1f).ToString("F3", inv)}",
+            // Every part of the figure as the animator left it.
+            "parts " + string.Join("; ", c.SpriteRenderers.Select(r =>
+                $"{r.SceneObject.Name} {r.SceneObject.ActiveSelf} {r.Transform.LocalPosition} {r.Transform.LocalRotation} {r.Transform.LocalScale} {r.Sprite?.Name ?? "-"} {r.Color}")));
     }
 
     private static Summons Summon(BattleFixture fx, int c, int r)

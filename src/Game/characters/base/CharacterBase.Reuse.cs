@@ -76,12 +76,9 @@ public abstract partial class CharacterBase
             Engine.SceneObject.Destroy(CharacterCanvas.SceneObject);
             CharacterCanvas = null;
         }
-        // A new controller run: parameters and states at their defaults, the parts at rest.
-        if (animator?.Controller is { } controller)
-        {
-            animator.Controller = null;
-            animator.Controller = controller;
-        }
+        // A new controller run: parameters and states at their defaults, the parts at rest (the
+        // figure is the same, so its parts stay bound).
+        animator?.Rewind();
         SceneObject.World.RunAsNew(SceneObject);
     }
 
