@@ -351,6 +351,61 @@ public class PooledCharacterTests
         Assert.Empty(fx.Errors);
     }
 
+    // A fight's copy of a hero is done with once its fight is cleared: the hero's next record puts
+    // those skill copies back as new rather than cloning its kind's data at its first attack.
+    [Theory]
+    [MemberData(nameof(HeroKinds))]
+    public void A_fighting_copy_of_a_hero_from_the_pool_reads_its_skills_as_one_built_new(string kind)
+    {
+        using var fx = new BattleFixture();
+        var stage = fx.Stage(20);
+        fx.Field.SpawnRound(stage.StageRoundInfos[^1]);
+        var first = fx.Hero(kind, 2, 2, level: 12, grade: 5);
+        fx.Start();
+        fx.Seconds(6f);
+        var used = first.GetSkillData(false);
+        foreach (var active in new[] { false, true })
+            if (first.GetSkillData(active) is { } data)
+            {
+                data.ExtraMuzzleEffect = "Effect_Left";
+                data.Attributes[0].Value.AddModifier(new Plus(), false);
+            }
+        fx.Map.ClearCharacters();
+        fx.Frames(2);
+
+        fx.Field.SpawnRound(stage.StageRoundInfos[^1]);
+        var reused = fx.Hero(kind, 2, 2, level: 12, grade: 5);
+        var fresh = fx.Hero(kind, 2, 4, level: 12, grade: 5);
+        Assert.Same(first, reused);
+        Assert.Equal(DescribeRecord(fresh), DescribeRecord(reused));
+        Assert.Same(used, reused.GetSkillData(false));
+        fx.Start();
+        fx.Frames(1);
+        Assert.Equal(DescribeRecord(fresh), DescribeRecord(reused));
+        Assert.Empty(fx.Errors);
+    }
+
+    [Fact]
+    public void A_figure_handed_out_by_the_pool_outside_a_fight_leaves_its_record_its_skill_copies()
+    {
+        using var fx = new BattleFixture();
+        var owned = fx.Record("Hero_03", level: 6, grade: 3);
+        var obj = ObjectPool.Instance.Spawn("Hero_03", fx.Map.SceneObject)!;
+        var figure = obj.GetComponent<Human>()!;
+        figure.SetCharacterData(owned);
+        var normal = owned.NormalSkillData;
+        var active = owned.ActiveSkillData;
+        ObjectPool.Instance.Despawn(obj);
+        fx.Frames(1);
+
+        var fighter = fx.Hero("Hero_03", 1, 1, level: 6, grade: 3);
+        Assert.Same(figure, fighter);
+        Assert.Same(normal, owned.NormalSkillData);
+        Assert.Same(active, owned.ActiveSkillData);
+        Assert.NotSame(normal, fighter.GetSkillData(false));
+        Assert.Empty(fx.Errors);
+    }
+
     private static int ShellsInFlight(BattleFixture fx) => fx.Host.Loop.FindObjectsOfType<ShootObject>().Count;
 
     [Fact]

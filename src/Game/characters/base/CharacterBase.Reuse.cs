@@ -24,6 +24,9 @@ public abstract partial class CharacterBase
         for (int i = 0; i < builtColors_.Length; i++) builtColors_[i] = spriteRenderers[i].Color;
     }
 
+    /// <summary>Handed out by <see cref="CharacterTemplates.Spawn"/> for a fight in this life, so a hero's record is a copy made for it.</summary>
+    internal bool SpawnedForFight { get; set; }
+
     void IPoolReuse.BeforeReuse() => ResetForReuse();
 
     void IPoolable.OnSpawned() { }
@@ -35,6 +38,7 @@ public abstract partial class CharacterBase
     protected virtual void ResetForReuse()
     {
         ReturnPooledChildren();
+        SpawnedForFight = false;
         CharacterData = null;
         TileMap = null;
         Tile = null;

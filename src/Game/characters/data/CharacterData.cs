@@ -240,12 +240,44 @@ public sealed partial class CharacterData : IModifierTarget
         activeSkill_ = default;
     }
 
+    /// <summary>
+    /// Hands this record's skill copies over, for a record that is done with (a fight's copy of a
+    /// hero, once its fight is cleared): were it asked again, it would copy its kind's data anew.
+    /// </summary>
+    public (SkillData? Normal, SkillData? Active) TakeSkillCopies() => (normalSkill_.Take(), activeSkill_.Take());
+
+    /// <summary>
+    /// Gives a record that has made no skill copy yet objects to make them into (see
+    /// <see cref="TakeSkillCopies"/>): its copies are then put back as new in those objects rather
+    /// than cloned, at their first use as before. A slot that has its copy already keeps it.
+    /// </summary>
+    public void AdoptSkillCopies(SkillData? normal, SkillData? active)
+    {
+        normalSkill_.Adopt(normal);
+        activeSkill_.Adopt(active);
+    }
+
     /// <summary>A record's copy of one skill of its kind, made on first use and again when the kind's data changes.</summary>
     private struct SkillDataCopy
     {
         private SkillData? source_;
         private SkillData? copy_;
         private bool retired_;
+
+        public SkillData? Take()
+        {
+            var copy = copy_;
+            this = default;
+            return copy;
+        }
+
+        public void Adopt(SkillData? spare)
+        {
+            if (copy_ != null || spare == null) return;
+            copy_ = spare;
+            retired_ = true;
+            source_ = null;
+        }
 
         /// <summary>The copy is made again at its next use, into the same object where it can be.</summary>
         public void Retire()
