@@ -35,6 +35,8 @@ public class PooledCharacterTests
             $"flash {c.IsFlashing}, sprite effect {c.IsSpriteEffect}, colour {(c.SpriteRenderers.Count > 0 ? c.SpriteRenderers[0].Color.ToString() : "-")}",
             $"animation {anim?.CurrentState.Name ?? "-"} at {(anim?.CurrentState.NormalizedTime ?? 0f).ToString("F3", inv)}",
             $"scale {c.Transform.LocalScale}, canvas {canvas?.SceneObject.ActiveSelf} hp bar {(canvas?.HealthFill ?? -1f).ToString("F3", inv)}",
+            // Every field of the states every fighter has.
+            "states " + string.Join(" / ", new object?[] { c.GetState<BattleIdleState>(), c.GetState<WalkState>(), attack, die, knock, c.GetState<MezState>() }.Select(DescribeState)),
             // Every part of the figure as the animator left it.
             "parts " + string.Join("; ", c.SpriteRenderers.Select(r =>
                 $"{r.SceneObject.Name} {r.SceneObject.ActiveSelf} {r.Transform.LocalPosition} {r.Transform.LocalRotation} {r.Transform.LocalScale} {r.Sprite?.Name ?? "-"} {r.Color}")));
@@ -267,6 +269,26 @@ public class PooledCharacterTests
         Assert.Empty(fx.Errors);
     }
 
+    // A state's own fields (its machine and owner aside), lists by their items.
+    private static string DescribeState(object? state)
+    {
+        if (state == null) return "none";
+        var parts = new List<string> { state.GetType().Name };
+        for (var t = state.GetType(); t != null && t != typeof(HexHoldout.App.State<CharacterBase>); t = t.BaseType)
+            foreach (var f in t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+            {
+                var v = f.GetValue(state);
+                parts.Add(f.Name + "=" + (v switch
+                {
+                    null => "null",
+                    System.Collections.IEnumerable e and not string => "[" + string.Join(" ", e.Cast<object?>()) + "]",
+                    IFormattable n => n.ToString(null, CultureInfo.InvariantCulture),
+                    _ => v.ToString(),
+                }));
+            }
+        return string.Join(" ", parts);
+    }
+
     private sealed class Plus : IModifier
     {
         public void ApplyValue(ref float value) => value += 7f;
@@ -345,6 +367,7 @@ public class PooledCharacterTests
         Assert.Same(first, reused);
         Assert.Same(record, reused.CharacterData);
         Assert.Equal(DescribeRecord(fresh), DescribeRecord(reused));
+        Assert.Equal(Describe(fresh), Describe(reused));
         fx.Start();
         fx.Seconds(1f);
         Assert.Equal(DescribeRecord(fresh), DescribeRecord(reused));

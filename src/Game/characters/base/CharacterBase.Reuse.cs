@@ -63,6 +63,7 @@ public abstract partial class CharacterBase
         warnedNoTarget_ = false;
         warnedNoPath_ = false;
         failedSearchKey_ = 0;
+        lastMachine_ = stateMachine ?? lastMachine_;
         stateMachine = null;
         ResetTimeline();
         ResetDisplay();
