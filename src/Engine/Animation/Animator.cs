@@ -81,6 +81,34 @@ public sealed partial class Animator : Component
 
     protected internal override void OnDisable() => SceneObject.World.FindSystem<AnimatorSystem>()?.Unregister(this);
 
+    /// <summary>
+    /// Runs the controller again from its start, as assigning it anew would: the parts back at
+    /// rest, the parameters at their defaults, every layer before its first step. The parts stay
+    /// bound and the state hooks are kept rather than made again, for an object used again as it
+    /// was (a pooled figure): a hook that keeps state of its own keeps it.
+    /// </summary>
+    public void Rewind()
+    {
+        var c = compiled_;
+        if (c == null) return;
+        RestoreRestPose();
+        // A step in progress ends, as it does when the controller changes.
+        bindVersion_++;
+        SetDefaults(c);
+        for (int i = 0; i < layers_.Length; i++) layers_[i].Rewind();
+    }
+
+    private void SetDefaults(CompiledController c)
+    {
+        Array.Clear(floats_);
+        Array.Clear(ints_);
+        for (int i = 0; i < c.ParameterNames.Length; i++)
+        {
+            if (c.ParameterTypes[i] == AnimatorParameterType.Float) floats_[i] = c.ParameterDefaults[i];
+            else ints_[i] = (int)c.ParameterDefaults[i];
+        }
+    }
+
     private void Bind()
     {
         bindVersion_++;
@@ -99,11 +127,7 @@ public sealed partial class Animator : Component
         int n = c.ParameterNames.Length;
         floats_ = new float[n];
         ints_ = new int[n];
-        for (int i = 0; i < n; i++)
-        {
-            if (c.ParameterTypes[i] == AnimatorParameterType.Float) floats_[i] = c.ParameterDefaults[i];
-            else ints_[i] = (int)c.ParameterDefaults[i];
-        }
+        SetDefaults(c);
         layers_ = new LayerRun[c.Layers.Length];
         for (int i = 0; i < layers_.Length; i++) layers_[i] = new LayerRun(c.Layers[i]);
     }

@@ -38,6 +38,19 @@ internal sealed class LayerRun
         for (int i = 0; i < def.Machines.Length; i++) MachineBehaviours[i] = Make(def.Machines[i].Behaviours, def.Machines[i].FullPath);
     }
 
+    /// <summary>Back to before the first step, the hooks kept.</summary>
+    public void Rewind()
+    {
+        State = -1;
+        Time = 0f;
+        PrevNormalized = 0f;
+        FirstAdvance = false;
+        RestorePending = false;
+        PendingState = -1;
+        PendingKeepDepth = int.MaxValue;
+        PendingNormalized = 0f;
+    }
+
     private static StateMachineBehaviour[] Make(Func<StateMachineBehaviour>[] factories, string owner)
     {
         if (factories.Length == 0) return None;

@@ -60,6 +60,30 @@ public sealed class StateMachine<T> where T : class
     }
 
     /// <summary>
+    /// Makes the machine what building it anew with the same states would, the state of class
+    /// <typeparamref name="TFirst"/> first, for an owner used again: every state is put back by
+    /// <paramref name="reset"/>, registered again in the order it was added (the first one entered
+    /// before the others are registered, as the constructor does), with no previous state and no
+    /// time in the first one. False, with the machine to be built anew, when a state cannot be put
+    /// back or no state of that class is registered.
+    /// </summary>
+    public bool Restart<TFirst>(Func<State<T>, bool> reset) where TFirst : State<T>
+    {
+        if (!states.TryGetValue(typeof(TFirst), out var first)) return false;
+        foreach (var state in states.Values)
+            if (!reset(state)) return false;
+        OnChangedState = null;
+        previousState = null;
+        elapsedTimeInState = 0f;
+        first.SetMachineAndContext(this, context);
+        currentState = first;
+        first.OnEnter();
+        foreach (var state in states.Values)
+            if (!ReferenceEquals(state, first)) state.SetMachineAndContext(this, context);
+        return true;
+    }
+
+    /// <summary>
     /// Makes the registered state of class <typeparamref name="R"/> current. Returns it, or null
     /// when the state's OnEnter switched again (the current state is then no longer an R) or when no
     /// such state is registered.

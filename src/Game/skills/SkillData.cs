@@ -69,7 +69,8 @@ public partial class SkillData : AttributeStatBase
     /// </summary>
     public virtual void Init()
     {
-        Attributes = new List<Attribute>();
+        Attributes = recycledList_ ?? new List<Attribute>();
+        recycledList_ = null;
         AddAttribute(AttributeType.Mana, Mana);
         AddAttribute(AttributeType.KnockbackDistance, KnockbackDistance);
         AddAttribute(AttributeType.KnockbackTime, KnockbackTime);
@@ -97,7 +98,13 @@ public partial class SkillData : AttributeStatBase
     /// <summary>Appends an attribute with the given base value.</summary>
     protected Attribute AddAttribute(AttributeType type, float baseValue)
     {
-        var attribute = new Attribute(type);
+        Attribute attribute;
+        if (spareAt_ < spareCount_ && spare_![spareAt_].type == type)
+        {
+            attribute = spare_[spareAt_++];
+            attribute.Value.Reset();
+        }
+        else attribute = new Attribute(type);
         attribute.Value.BaseValue = baseValue;
         Attributes.Add(attribute);
         return attribute;

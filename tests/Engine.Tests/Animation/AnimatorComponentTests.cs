@@ -164,4 +164,55 @@ public class AnimatorComponentTests
             if (Time.FrameCount == 3 && animator.SceneObject.Name == "B") victim_()?.SetActive(false);
         }
     }
+    // Two states whose clips move, turn, tint, swap and show parts, the second reached by a bool at a speed parameter.
+    private static AnimatorController Moving() =>
+        new AnimatorControllerBuilder("Moving")
+            .Bool("Run").Float("Speed", 1f).Int("WeaponType", -1)
+            .State("Idle", new AnimationClip("idle", 1f, loop: true)
+                .Curve("Body/Arm_L", CurveProperty.PositionX, (0f, 0f), (1f, 2f))
+                .Curve("Body/Arm_L", CurveProperty.Rotation, (0f, 0f), (1f, 45f)))
+            .State("Run", new AnimationClip("run", 0.5f, loop: true)
+                .Curve("Body/Arm_L", CurveProperty.ScaleX, (0f, 1f), (0.5f, 3f))
+                .Curve("Body/Arm_L", CurveProperty.ColorA, (0f, 1f), (0.5f, 0f))
+                .Sprites("Body/Arm_L", (0f, "Arm01"), (0.25f, "Arm02"))
+                .Active("FX", (0f, false), (0.25f, true)), st => st.SpeedParameter("Speed"))
+            .Transition("Idle", "Run", t => t.If("Run"))
+            .Transition("Run", "Idle", t => t.IfNot("Run"))
+            .Build();
+
+    private static string Pose(Figure f)
+    {
+        var a = f.Animator;
+        var arm = f.Arm.Transform;
+        return $"{a.CurrentState.Name} {a.CurrentState.NormalizedTime:F4} run {a.GetBool("Run")} speed {a.GetFloat("Speed")} weapon {a.GetInteger("WeaponType")} | " +
+            $"arm {arm.LocalPosition} {arm.LocalRotation} {arm.LocalScale} {f.ArmRenderer.Color} {f.ArmRenderer.Sprite?.Name ?? "-"} fx {f.Fx.ActiveSelf}";
+    }
+
+    [Fact]
+    public void A_rewound_animator_runs_as_one_given_its_controller_anew()
+    {
+        var controller = Moving();
+        using var used = new Figure(controller, TestSprites.Resolver("Arm01", "Arm02"));
+        used.Frames(3);
+        used.Animator.SetBool("Run", true);
+        used.Animator.SetFloat("Speed", 2f);
+        used.Animator.SetInteger("WeaponType", 2);
+        used.Frames(3);
+        Assert.Equal("Run", used.State.Name);
+
+        used.Animator.Rewind();
+        using var fresh = new Figure(controller, TestSprites.Resolver("Arm01", "Arm02"));
+        Assert.Equal(Pose(fresh), Pose(used));
+        for (int i = 0; i < 12; i++)
+        {
+            if (i == 4)
+            {
+                used.Animator.SetBool("Run", true);
+                fresh.Animator.SetBool("Run", true);
+            }
+            used.Frames(1);
+            fresh.Frames(1);
+            Assert.Equal(Pose(fresh), Pose(used));
+        }
+    }
 }

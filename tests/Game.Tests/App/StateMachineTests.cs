@@ -273,4 +273,40 @@ public class StateMachineTests
         Assert.Equal(State<Owner>.StateNameToHash(first), State<Owner>.StateNameToHash(first));
         Assert.NotEqual(0, State<Owner>.StateNameToHash(first));
     }
+    // A machine used again: every state put back, registered again in its order, the first entered
+    // before the others are registered, no previous state, no time, no listener; a refused state or
+    // an unknown first state leaves it to be built anew.
+    [Theory]
+    [InlineData("B", true, "StateB.Init StateB.Enter(prev=-,t=0) StateA.Init StateC.Init")]
+    [InlineData("A", true, "StateA.Init StateA.Enter(prev=-,t=0) StateB.Init StateC.Init")]
+    [InlineData("B", false, "")]
+    [InlineData("never", true, "")]
+    public void Restart_makes_the_machine_as_built_anew_or_refuses(string first, bool resets, string journal)
+    {
+        var (owner, machine, a, b, _, events) = Build();
+        machine.ChangeState<StateB>();
+        machine.Update(0.25f);
+        machine.ChangeState<StateC>();
+        owner.Journal.Clear();
+        events.Clear();
+        var put = new List<string>();
+        bool Reset(State<Owner> s) { put.Add(s.GetType().Name); return resets; }
+
+        bool done = first switch
+        {
+            "A" => machine.Restart<StateA>(Reset),
+            "B" => machine.Restart<StateB>(Reset),
+            _ => machine.Restart<NeverRegistered>(Reset),
+        };
+
+        Assert.Equal(journal.Length > 0, done);
+        Assert.Equal(journal, string.Join(" ", owner.Journal));
+        if (!done) return;
+        Assert.Equal(new[] { "StateA", "StateB", "StateC" }, put);
+        Assert.Same(first == "A" ? a : b, machine.CurrentState);
+        Assert.Null(machine.PreviousState);
+        Assert.Equal(0f, machine.ElapsedTimeInState);
+        machine.ChangeState<StateC>();
+        Assert.Empty(events);
+    }
 }

@@ -8,8 +8,9 @@ namespace HexHoldout.Game.Tests.Battle;
 /// What a fight's frames allocate once the pools are warm: counted in bytes on this thread over a
 /// stretch of frames of a second fight (the first fills the pools and caches). The walk search
 /// once built about 1.4 KB of lists per search, the cleared fight's effects were built anew, and
-/// its summons too; what is left (a few small sources in skills, the animators and the log lines
-/// of a blocked walk) is the bound, and the goal is none at all.
+/// its summons too; pooled characters built their canvas, record, skill copies and animator
+/// bindings again in each life, and a blocked walk's warnings their lines. What is left is the
+/// bound, and the goal is none at all.
 /// </summary>
 public class FightAllocationTests
 {
@@ -37,11 +38,12 @@ public class FightAllocationTests
     }
 
     // A steady source allocates in every frame; what a fight may still allocate are events (a
-    // character's first hit effect of its kind, a skill's first cast), a few frames in twenty. As
-    // things stand about 94 % of the frames allocate nothing and the whole stretch 82 to 300 bytes a
-    // frame, depending on the caches and pools earlier tests of the run left behind.
-    private const double MinQuietShare = 0.8;
-    private const long MaxBytesPerFrame = 512;
+    // character's first hit effect of its kind, a skill's first cast, a pool growing past what one
+    // warm fight needed, the log lines this fixture keeps), a few frames in twenty. As things stand
+    // about 91 % of the frames allocate nothing and the whole stretch about 140 bytes a frame when
+    // the test runs alone, less after other tests have filled the caches and pools.
+    private const double MinQuietShare = 0.85;
+    private const long MaxBytesPerFrame = 224;
 
     [Fact]
     public void A_warmed_up_fight_allocates_in_few_frames_and_few_bytes()

@@ -168,11 +168,12 @@ public class TargetingTests
             b.IsBattleMoveFixed = true;
             blockers.Add(b);
         }
-        fx.Zombie("Zombie_102", 14, 4);
+        var zombie = fx.Zombie("Zombie_102", 14, 4);
         fx.Start();
         fx.Seconds(1f);
 
         Assert.True(walker.IsInState<WalkState>());
+        Assert.Contains(fx.Sink.Lines, l => l.Message == walker.SceneObject.Name + " = " + zombie.Tile!.Name + " no SearchTile");
         Assert.Null(walker.NextTile);
         Assert.Same(fx.T(0, 0), walker.Tile);
         Assert.Single(fx.Sink.Lines, l => l.Message.Contains(walker.SceneObject.Name + " = ", StringComparison.Ordinal) && l.Message.EndsWith("no SearchTile", StringComparison.Ordinal));

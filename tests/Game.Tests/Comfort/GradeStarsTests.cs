@@ -42,6 +42,29 @@ public sealed class GradeStarsTests
         Assert.False(canvas.TextStarGrade.SceneObject.ActiveSelf);
         Assert.Equal(2, canvas.StarCount);
     }
+
+    // A canvas stays subscribed through its character's lives in the pool (not at every enable);
+    // one switched off still takes no change until it is shown again.
+    [Fact]
+    public void A_hero_back_from_the_pool_follows_the_palette_and_a_canvas_switched_off_does_not()
+    {
+        using var scope = new ComfortScope();
+        using var fx = new BattleFixture();
+        var first = fx.Hero("Hero_00", 0, 2, grade: 5);
+        fx.Map.ClearCharacters();
+        fx.Frames(2);
+        var again = fx.Hero("Hero_00", 1, 2, grade: 5);
+        Assert.Same(first, again);
+        var off = fx.Hero("Hero_00", 2, 2, grade: 5).CharacterCanvas!;
+        off.SceneObject.SetActive(false);
+
+        ComfortScope.Settings.SetPalette(TilePaletteKind.ColorBlindSafe);
+        Assert.True(again.CharacterCanvas!.TextStarGrade.SceneObject.ActiveSelf);
+        Assert.False(off.TextStarGrade.SceneObject.ActiveSelf);
+
+        ComfortScope.Settings.SetPalette(TilePaletteKind.Standard);
+        Assert.False(again.CharacterCanvas!.TextStarGrade.SceneObject.ActiveSelf);
+    }
 }
 
 public sealed class HitFlashTests

@@ -63,6 +63,15 @@ public sealed class ModifiableValue
         OnModifiedValue?.Invoke(this);
     }
 
+    /// <summary>Back to the state of a new value: base and value 0, no modifiers, no listeners.</summary>
+    internal void Reset()
+    {
+        modifiers_.Clear();
+        OnModifiedValue = null;
+        baseValue_ = 0f;
+        modifiedValue_ = 0f;
+    }
+
     /// <summary>Whether this very modifier object is attached.</summary>
     public bool ContainModifier(IModifier modifier)
     {

@@ -21,8 +21,19 @@ public abstract partial class CharacterBase
             Log.Error($"{SceneObject.Name}: CreateCharacterData without a kind asset");
             return;
         }
-        var data = new CharacterData(kind);
-        data.UpdateData(kind);
+        // A character back from the pool puts the record it made in its last life back as new.
+        CharacterData data;
+        if (ownRecord_ != null && CharacterData == null)
+        {
+            data = ownRecord_;
+            data.ResetAsNew(kind);
+        }
+        else
+        {
+            data = new CharacterData(kind);
+            data.UpdateData(kind);
+        }
+        ownRecord_ = data;
         data.InstallStatListener();
         data.SetValue(Level, Grade);
         CharacterData = data;
@@ -36,6 +47,9 @@ public abstract partial class CharacterBase
         }
         Health = (int)GetStat(AttributeType.Health);
     }
+
+    // The record CreateCharacterData made, for the character's next life.
+    private CharacterData? ownRecord_;
 
     /// <summary>
     /// Builds the skill the data's class names into the slot; data of a class whose skill is not

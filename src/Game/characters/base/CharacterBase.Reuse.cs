@@ -6,7 +6,7 @@ namespace HexHoldout.Characters;
 
 // Taken from the pool again: everything a life in a fight changed goes back to how the template
 // built it, so that a reused character starts exactly as a new one (its Start runs again, its
-// skills are new, its machine is built as for a new one).
+// skills are new, its machine is built as for a new one, its canvas shows what a new one's shows).
 public abstract partial class CharacterBase
 {
     private Color[] builtColors_ = System.Array.Empty<Color>();
@@ -24,6 +24,9 @@ public abstract partial class CharacterBase
         for (int i = 0; i < builtColors_.Length; i++) builtColors_[i] = spriteRenderers[i].Color;
     }
 
+    /// <summary>Handed out by <see cref="CharacterTemplates.Spawn"/> for a fight in this life, so a hero's record is a copy made for it.</summary>
+    internal bool SpawnedForFight { get; set; }
+
     void IPoolReuse.BeforeReuse() => ResetForReuse();
 
     void IPoolable.OnSpawned() { }
@@ -35,6 +38,7 @@ public abstract partial class CharacterBase
     protected virtual void ResetForReuse()
     {
         ReturnPooledChildren();
+        SpawnedForFight = false;
         CharacterData = null;
         TileMap = null;
         Tile = null;
@@ -59,6 +63,7 @@ public abstract partial class CharacterBase
         warnedNoTarget_ = false;
         warnedNoPath_ = false;
         failedSearchKey_ = 0;
+        lastMachine_ = stateMachine ?? lastMachine_;
         stateMachine = null;
         ResetTimeline();
         ResetDisplay();
@@ -67,19 +72,18 @@ public abstract partial class CharacterBase
         NormalSkill = null;
         ActiveSkill = null;
         BuildKindSkills();
-        // The overhead canvas is built again with the record, as for a new character.
-        if (CharacterCanvas != null)
+        // The overhead canvas goes back to how it was built; one that showed what that does not
+        // undo is built again with the record, as for a new character.
+        if (CharacterCanvas != null && CharacterCanvas.ResetAsBuilt()) MirrorCanvas();
+        else if (CharacterCanvas != null)
         {
             CharacterCanvas.SceneObject.SetActive(false);
             Engine.SceneObject.Destroy(CharacterCanvas.SceneObject);
             CharacterCanvas = null;
         }
-        // A new controller run: parameters and states at their defaults, the parts at rest.
-        if (animator?.Controller is { } controller)
-        {
-            animator.Controller = null;
-            animator.Controller = controller;
-        }
+        // A new controller run: parameters and states at their defaults, the parts at rest (the
+        // figure is the same, so its parts stay bound).
+        animator?.Rewind();
         SceneObject.World.RunAsNew(SceneObject);
     }
 

@@ -111,7 +111,7 @@ public abstract partial class CharacterBase
         Target ??= map.GetTarget(this) as CharacterBase;
         if (Target?.Tile == null)
         {
-            if (!warnedNoTarget_) Log.Info(SceneObject.Name + " = SerachNextTile Target is Null");
+            if (!warnedNoTarget_) Log.Info(NoTargetLine());
             warnedNoTarget_ = true;
             return;
         }
@@ -127,7 +127,7 @@ public abstract partial class CharacterBase
             {
                 // Its own tile empty: the map lost track of it, and every search of its starts from nowhere.
                 if (Tile.IsEmpty()) Log.Warning(SceneObject.Name + " = " + Tile.Name + " is not on the map's tile it stands on; no SearchTile");
-                else Log.Info(SceneObject.Name + " = " + Target.Tile.Name + " no SearchTile");
+                else Log.Info(NoPathLine(Target.Tile));
             }
             warnedNoPath_ = true;
             failedSearchKey_ = board;
@@ -138,6 +138,26 @@ public abstract partial class CharacterBase
     }
 
     private ulong failedSearchKey_;
+
+    // A blocked walk is told of each time the trouble starts, many times a fight, by characters
+    // of a few names toward tiles of a few names: each line is made once, not at every warning.
+    private static readonly Dictionary<(string Name, string Goal), string> WarningLines = new();
+
+    private string NoTargetLine() => WarningLine(SceneObject.Name, "", static (name, _) => name + " = SerachNextTile Target is Null");
+
+    private string NoPathLine(Tile goal) => WarningLine(SceneObject.Name, goal.Name, static (name, tile) => name + " = " + tile + " no SearchTile");
+
+    private static string WarningLine(string name, string goal, Func<string, string, string> make)
+    {
+        lock (WarningLines)
+        {
+            if (WarningLines.TryGetValue((name, goal), out var line)) return line;
+            line = make(name, goal);
+            // A cap, should names ever be made on the fly.
+            if (WarningLines.Count < 8192) WarningLines[(name, goal)] = line;
+            return line;
+        }
+    }
 
     /// <summary>
     /// A fingerprint of the board as this character's walking sees it: who stands on or is

@@ -126,6 +126,21 @@ public abstract partial class CharacterBase : Component, ITileCharacter, IDamaga
         return machine;
     }
 
+    // The machine of the character's last life (or of its last enable), put back as new rather than built again.
+    private StateMachine<CharacterBase>? lastMachine_;
+
+    /// <summary>
+    /// The machine the character had, put back as one built anew with the same states would be,
+    /// starting in <typeparamref name="TFirst"/>; null when it had none or it cannot be put back
+    /// (the caller then builds a new one).
+    /// </summary>
+    protected StateMachine<CharacterBase>? RestartMachine<TFirst>() where TFirst : State<CharacterBase>
+    {
+        var machine = stateMachine ?? lastMachine_;
+        lastMachine_ = null;
+        return machine != null && machine.Restart<TFirst>(FreshStates.Reset) ? machine : null;
+    }
+
     /// <summary>The figure the character is drawn with, when it has one.</summary>
     public FigureRig? Figure { get; private set; }
 

@@ -60,14 +60,17 @@ public static class CharacterTemplates
 
     /// <summary>
     /// A character of the kind from the object pool under <paramref name="parent"/>, built when the
-    /// pool has none free; it goes back when its map is cleared and starts again as a new one.
+    /// pool has none free, for a fight (a fight's copy of a hero, a zombie, a summon); it goes back
+    /// when its map is cleared and starts again as a new one.
     /// Kinds without a template are built as by <see cref="Create"/>.
     /// </summary>
     public static CharacterBase? Spawn(string kindFile, SceneObject parent)
     {
         var pool = ObjectPool.Instance;
         if (!pool.Templates.IsRegistered(kindFile)) return Create(kindFile, parent);
-        return pool.Spawn(kindFile, parent)?.GetComponent<CharacterBase>();
+        var character = pool.Spawn(kindFile, parent)?.GetComponent<CharacterBase>();
+        if (character != null) character.SpawnedForFight = true;
+        return character;
     }
 
     public static SceneObject Build(string kindFile, SceneObject? parent, ContentLibrary library)

@@ -148,7 +148,7 @@ public sealed partial class CharacterData : IModifierTarget
         Load(kind);
     }
 
-    private void Load(CharacterScriptableObject? kind)
+    private void Load(CharacterScriptableObject? kind, bool reuse = false)
     {
         HumanData = kind;
         if (kind == null)
@@ -162,13 +162,42 @@ public sealed partial class CharacterData : IModifierTarget
             Portrait = kind.GetPortrait();
             Prefab = kind.Prefab;
             if (kind.StatData == null) Log.Error($"Character data '{HumanDataFileName}' has no stat data");
-            StatData = kind.StatData != null ? new StatData(kind.StatData) : null;
+            StatData = kind.StatData == null ? null
+                : reuse && StatData != null ? StatData.ResetFrom(kind.StatData)
+                : new StatData(kind.StatData);
             // The kind's own data is only read; what modifiers change is this record's copy.
             kind.NormalSkillData?.Init();
             kind.ActiveSkillData?.Init();
         }
-        ResetSkillCopies();
+        ResetSkillCopies(reuse);
         foreach (var item in ItemDatas) item?.LoadById();
+    }
+
+    /// <summary>
+    /// Makes this record what <c>new CharacterData(kind)</c> and <see cref="UpdateData(CharacterScriptableObject)"/>
+    /// make, keeping its stat block and skill copies as objects: for a record its character made
+    /// for itself (a zombie's, a summon's), used again when the pool hands the character out again.
+    /// </summary>
+    public void ResetAsNew(CharacterScriptableObject kind)
+    {
+        Id = kind.Id;
+        Name = kind.Name;
+        Level = 1;
+        Grade = 1;
+        Mana = 0f;
+        BattleTileIndex = 0;
+        HumanDataFileName = kind.fileName;
+        CalcAttackCoolTime = 0f;
+        if (AttributeStepOpened.Length == AwakeningSteps) Array.Clear(AttributeStepOpened);
+        else AttributeStepOpened = new bool[AwakeningSteps];
+        if (AttributeIndex.Length == AwakeningSteps) Array.Fill(AttributeIndex, -1);
+        else AttributeIndex = new[] { -1, -1, -1, -1 };
+        if (ItemDatas.Length == MaxItem) Array.Clear(ItemDatas);
+        else ItemDatas = new ItemData?[MaxItem];
+        OnModifiedValue = null;
+        Human = null;
+        IsShowExclamationMark = false;
+        Load(kind, reuse: true);
     }
 
     /// <summary>Awakening steps opened in a row from the first one.</summary>
@@ -197,11 +226,35 @@ public sealed partial class CharacterData : IModifierTarget
     private SkillDataCopy normalSkill_;
     private SkillDataCopy activeSkill_;
 
-    // Fresh copies, like the fresh stat block: modifiers on the old ones go with them.
-    private void ResetSkillCopies()
+    // Fresh copies, like the fresh stat block: modifiers on the old ones go with them. A record
+    // used again keeps its copies' objects and puts them back at their next use instead.
+    private void ResetSkillCopies(bool reuse = false)
     {
+        if (reuse)
+        {
+            normalSkill_.Retire();
+            activeSkill_.Retire();
+            return;
+        }
         normalSkill_ = default;
         activeSkill_ = default;
+    }
+
+    /// <summary>
+    /// Hands this record's skill copies over, for a record that is done with (a fight's copy of a
+    /// hero, once its fight is cleared): were it asked again, it would copy its kind's data anew.
+    /// </summary>
+    public (SkillData? Normal, SkillData? Active) TakeSkillCopies() => (normalSkill_.Take(), activeSkill_.Take());
+
+    /// <summary>
+    /// Gives a record that has made no skill copy yet objects to make them into (see
+    /// <see cref="TakeSkillCopies"/>): its copies are then put back as new in those objects rather
+    /// than cloned, at their first use as before. A slot that has its copy already keeps it.
+    /// </summary>
+    public void AdoptSkillCopies(SkillData? normal, SkillData? active)
+    {
+        normalSkill_.Adopt(normal);
+        activeSkill_.Adopt(active);
     }
 
     /// <summary>A record's copy of one skill of its kind, made on first use and again when the kind's data changes.</summary>
@@ -209,14 +262,38 @@ public sealed partial class CharacterData : IModifierTarget
     {
         private SkillData? source_;
         private SkillData? copy_;
+        private bool retired_;
+
+        public SkillData? Take()
+        {
+            var copy = copy_;
+            this = default;
+            return copy;
+        }
+
+        public void Adopt(SkillData? spare)
+        {
+            if (copy_ != null || spare == null) return;
+            copy_ = spare;
+            retired_ = true;
+            source_ = null;
+        }
+
+        /// <summary>The copy is made again at its next use, into the same object where it can be.</summary>
+        public void Retire()
+        {
+            retired_ = copy_ != null;
+            source_ = null;
+        }
 
         public SkillData? For(SkillData? source)
         {
             if (source == null) return null;
-            if (copy_ == null || !ReferenceEquals(source_, source))
+            if (copy_ == null || retired_ || !ReferenceEquals(source_, source))
             {
+                if (!(retired_ && copy_!.ResetAsCopyOf(source))) copy_ = source.Clone();
+                retired_ = false;
                 source_ = source;
-                copy_ = source.Clone();
             }
             return copy_;
         }

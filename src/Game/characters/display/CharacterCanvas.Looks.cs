@@ -113,14 +113,31 @@ public sealed partial class CharacterCanvas
         StarLayout.Transform.SetAsFirstSibling();
     }
 
-    protected override void OnEnable() => AccessibilitySettings.Current.Changed += OnSettingsChanged;
+    // Subscribed once per settings object rather than at every enable: adding to or taking from
+    // an event with many listeners builds a new list each time, at every spawn and death of a fight.
+    private AccessibilitySettings? subscribed_;
+    private Action? onSettingsChanged_;
 
-    protected override void OnDisable() => AccessibilitySettings.Instance.Changed -= OnSettingsChanged;
+    protected override void OnEnable()
+    {
+        var settings = AccessibilitySettings.Current;
+        if (ReferenceEquals(subscribed_, settings)) return;
+        onSettingsChanged_ ??= OnSettingsChanged;
+        if (subscribed_ != null) subscribed_.Changed -= onSettingsChanged_;
+        subscribed_ = settings;
+        settings.Changed += onSettingsChanged_;
+    }
 
-    // The grade number follows the palette at once.
+    protected override void OnDestroy()
+    {
+        if (subscribed_ != null) subscribed_.Changed -= onSettingsChanged_;
+        subscribed_ = null;
+    }
+
+    // The grade number follows the palette at once; a canvas switched off is not listening.
     private void OnSettingsChanged()
     {
-        if (IsAlive && TextStarGrade != null) SetStar(Stars);
+        if (IsAlive && IsActiveAndEnabled && TextStarGrade != null) SetStar(Stars);
     }
 
     /// <summary>
@@ -174,6 +191,7 @@ public sealed partial class CharacterCanvas
     /// </summary>
     public void SetExp(int Level, int CurCount)
     {
+        slotsUsed_ = true;
         var level = UIText.Level(Level);
         TextLevel.Text = level;
         TextLevelInLobby.Text = level;
@@ -195,6 +213,7 @@ public sealed partial class CharacterCanvas
     /// <summary>Empties and hides every item slot.</summary>
     public void ClearItems()
     {
+        slotsUsed_ = true;
         for (int i = 0; i < Items.Count; i++)
         {
             Items[i].SetData(null, Canvas);
@@ -207,6 +226,7 @@ public sealed partial class CharacterCanvas
     /// <summary>Slot i shows item i; slots past the list are hidden.</summary>
     public void SetItem(IReadOnlyList<ItemData> itemDatas)
     {
+        slotsUsed_ = true;
         for (int i = 0; i < Items.Count; i++)
         {
             bool has = i < itemDatas.Count;

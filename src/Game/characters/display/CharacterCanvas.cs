@@ -72,7 +72,9 @@ public sealed partial class CharacterCanvas : Component
     public float RandomPosY = 0.1f;
 
     /// <summary>Where the damage texts' random offsets come from: the display's own, so showing numbers never changes a fight's draws.</summary>
-    public RandomSource TextRandom { get; set; } = new(0x5EED);
+    public RandomSource TextRandom { get; set; } = new(TextSeed);
+
+    private const int TextSeed = 0x5EED;
 
     private Image hpFill_ = null!;
     private FixedFlip flip_ = null!;
@@ -120,11 +122,11 @@ public sealed partial class CharacterCanvas : Component
         DamageTextPos = UiKit.Rect(root, "DamageTextPos", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, 24f));
         BuildTouchBlock(root, height);
 
-        SetHp(1f);
-        SetMana(0f);
-        SetExpBar(0f);
-        SetBattleReady();
-        ManaSlider.SceneObject.SetActive(false);
+        builtPosition_ = Transform.LocalPosition;
+        builtScale_ = Transform.LocalScale;
+        builtSortingOrder_ = Canvas.SortingOrder;
+        ownRandom_ = TextRandom;
+        ShowAsBuilt();
     }
 
     private void BuildStars(RectTransform root, SpriteSheet? kit)

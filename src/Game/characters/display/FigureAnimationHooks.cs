@@ -51,7 +51,9 @@ public static class FigureAnimationHooks
 /// </summary>
 public sealed class AttackStateMachineBehaviour : StateMachineBehaviour
 {
-    // Each animator has its own instance: the two lines are built once per name, not per attack.
+    // The two lines are built once per name, not per attack, and kept for every animator of that
+    // name: a pooled character's animator makes its hooks anew in each life.
+    private static readonly Dictionary<string, (string Enter, string Exit)> Lines = new();
     private string? name_;
     private string enterLine_ = "";
     private string exitLine_ = "";
@@ -74,8 +76,17 @@ public sealed class AttackStateMachineBehaviour : StateMachineBehaviour
         if (!ReferenceEquals(name, name_))
         {
             name_ = name;
-            enterLine_ = name + " - OnStateMachineEnter";
-            exitLine_ = name + " - OnStateMachineExit";
+            (string, string) lines;
+            lock (Lines)
+            {
+                if (!Lines.TryGetValue(name, out lines))
+                {
+                    lines = (name + " - OnStateMachineEnter", name + " - OnStateMachineExit");
+                    // Names are the figures' template names, a handful; the cap keeps stray names from piling up.
+                    if (Lines.Count < 4096) Lines[name] = lines;
+                }
+            }
+            (enterLine_, exitLine_) = lines;
         }
         return (enterLine_, exitLine_);
     }

@@ -14,6 +14,11 @@ public sealed partial class Human
     /// </summary>
     public void SetCharacterData(CharacterData data)
     {
+        if (spareSkillCopies_ is var (normal, active) && (normal != null || active != null))
+        {
+            data.AdoptSkillCopies(normal, active);
+            spareSkillCopies_ = default;
+        }
         CharacterData = data;
         data.Human = this;
         data.InstallStatListener();
@@ -23,6 +28,18 @@ public sealed partial class Human
         Health = (int)GetStat(AttributeType.Health);
         ApplyStatScale();
         CharacterCanvas?.SetStar(data.Grade);
+    }
+
+    // The skill copies of the fight's copy of a record this hero fought with in its last life, put
+    // back as new by the record it fights with next (a fight's copy is done with once its fight is cleared).
+    private (Skills.SkillData? Normal, Skills.SkillData? Active) spareSkillCopies_;
+
+    protected override void ResetForReuse()
+    {
+        // Only a hero handed out for a fight carries a record made for that fight; a lobby figure
+        // or a board hero carries the player's own record, which keeps its copies.
+        if (CharacterData is { } done && SpawnedForFight) spareSkillCopies_ = done.TakeSkillCopies();
+        base.ResetForReuse();
     }
 
     /// <summary>A new grade: new bases and full health.</summary>

@@ -45,7 +45,7 @@ public sealed partial class Human : CharacterBase, IMerge
     protected override void OnEnable()
     {
         base.OnEnable();
-        stateMachine = FighterStateMachine(new HumanIdleState());
+        stateMachine = RestartMachine<HumanIdleState>() ?? FighterStateMachine(new HumanIdleState());
     }
 
     public override Transform GetShootEffectStartPoint()

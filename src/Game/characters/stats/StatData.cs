@@ -38,20 +38,55 @@ public sealed class StatData
 
     public StatData(StatDataScriptableObject data)
     {
+        Health = new LevelupStat(data.Health ?? new LevelupStat());
+        Attack = new LevelupStat(data.Attack ?? new LevelupStat());
+        SkillEffect = new LevelupStat(data.SkillEffect ?? new LevelupStat());
+        foreach (var kind in Kinds) Attributes.Add(new Attribute(kind));
+        Fill(data);
+    }
+
+    /// <summary>
+    /// Makes this block what <c>new StatData(data)</c> builds, keeping its objects: every modifier
+    /// and listener is gone and the bases are the authored ones (a pooled character's next life).
+    /// </summary>
+    public StatData ResetFrom(StatDataScriptableObject data)
+    {
+        Copy(ref Health, data.Health);
+        Copy(ref Attack, data.Attack);
+        Copy(ref SkillEffect, data.SkillEffect);
+        bool laidOut = Attributes.Count == Kinds.Length;
+        for (int i = 0; laidOut && i < Kinds.Length; i++) laidOut = Attributes[i].type == Kinds[i];
+        if (!laidOut)
+        {
+            Attributes.Clear();
+            foreach (var kind in Kinds) Attributes.Add(new Attribute(kind));
+        }
+        else
+            for (int i = 0; i < Attributes.Count; i++) Attributes[i].Value.Reset();
+        Fill(data);
+        return this;
+    }
+
+    private static void Copy(ref LevelupStat stat, LevelupStat? from)
+    {
+        stat ??= new LevelupStat();
+        stat.Min = from?.Min ?? 0f;
+        stat.Max = from?.Max ?? 0f;
+        stat.Factor = from?.Factor ?? 0f;
+    }
+
+    // The authored numbers and the attributes' bases at level 1, grade 1.
+    private void Fill(StatDataScriptableObject data)
+    {
         FactorHealthGrade = data.FactorHealthGrade;
         FactorAttackGrade = data.FactorAttackGrade;
         FactorSkillAttackGrade = data.FactorSkillAttackGrade;
         FactorAttackSpeedGrade = data.FactorAttackSpeedGrade;
         Scale = data.Scale;
-        Health = new LevelupStat(data.Health ?? new LevelupStat());
-        Attack = new LevelupStat(data.Attack ?? new LevelupStat());
-        SkillEffect = new LevelupStat(data.SkillEffect ?? new LevelupStat());
         WalkSpeed = data.WalkSpeed;
         RunSpeed = data.RunSpeed;
         AttackRangeDistance = data.AttackRangeDistance;
         AttackSpeed = data.AttackSpeed;
-
-        foreach (var kind in Kinds) Attributes.Add(new Attribute(kind));
 
         SetAttributeBaseValue(AttributeType.WalkSpeed, WalkSpeed);
         SetAttributeBaseValue(AttributeType.RunSpeed, RunSpeed);

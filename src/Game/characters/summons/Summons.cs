@@ -24,6 +24,11 @@ public sealed class Summons : CharacterBase
     protected override void Start()
     {
         base.Start();
+        if (RestartMachine<SummonsIdleState>() is { } again)
+        {
+            stateMachine = again;
+            return;
+        }
         var machine = FighterStateMachine(new SummonsIdleState());
         machine.AddState(new SummonDieState());
         stateMachine = machine;

@@ -40,6 +40,12 @@ public sealed class Zombie : CharacterBase
     protected override void OnEnable()
     {
         base.OnEnable();
+        if (RestartMachine<ZombieWaitingState>() is { } again)
+        {
+            stateMachine = again;
+            AnimInt(AniHash.IdleIndex, GameRandom.Range(0, 3));
+            return;
+        }
         var machine = new StateMachine<CharacterBase>(this, new ZombieWaitingState());
         machine.AddState(new WalkState());
         machine.AddState(new AttackState());
