@@ -38,6 +38,7 @@ public sealed class CounterAttackModeGameStage : State<LobbyScene>
         }
         lobby.UpdateCounterAttackBattleButton();
         lobby.HideTopBar();
+        if (lobby.UI != null) lobby.UI.AlarmPlace = CounterAttackLobbyLayout.OverviewAlarm;
 
         var sound = SoundGOManager.Instance;
         if (sound.LAST_BGM_NAME != Music)
@@ -65,6 +66,7 @@ public sealed class CounterAttackModeGameStage : State<LobbyScene>
         lobby.CounterAttackModeDeckEditButtons?.SetActive(false);
         lobby.CounterAttackModeSharedButtons?.SetActive(false);
         if (lobby.CounterAttackDeckEditMap != null) lobby.CounterAttackDeckEditMap.OnLayoutChanged = null;
+        if (lobby.UI != null) lobby.UI.AlarmPlace = UIManager.DefaultAlarmPlace;
     }
 }
 
@@ -94,6 +96,7 @@ public sealed class CounterAttackModeDeckEditGameStage : State<LobbyScene>
         lobby.CounterAttackModeDeckEditButtons?.SetActive(true);
         lobby.CounterAttackModeSharedButtons?.SetActive(true);
         lobby.HideTopBar();
+        if (lobby.UI != null) lobby.UI.AlarmPlace = CounterAttackLobbyLayout.EditAlarm;
         if (lobby.CounterAttackDeckEditMap is { } map)
         {
             map.IsEditing = true;
@@ -119,5 +122,6 @@ public sealed class CounterAttackModeDeckEditGameStage : State<LobbyScene>
         lobby.CounterAttackModeMainButtons?.SetActive(false);
         lobby.CounterAttackModeDeckEditButtons?.SetActive(false);
         lobby.CounterAttackModeSharedButtons?.SetActive(false);
+        if (lobby.UI != null) lobby.UI.AlarmPlace = UIManager.DefaultAlarmPlace;
     }
 }

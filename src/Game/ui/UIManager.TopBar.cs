@@ -30,6 +30,34 @@ public sealed partial class UIManager
     /// <summary>Room between the rows of alarm windows that show at the same time.</summary>
     public const float AlarmGap = 12f;
 
+    /// <summary>Where alarm windows stand unless a screen moves them: centred under the top edge.</summary>
+    public static readonly AlarmPlace DefaultAlarmPlace = new(new Vector2(0.5f, 1f), AlarmStart + new Vector2(0f, AlarmRise));
+
+    /// <summary>
+    /// Where the next alarm windows come to rest. A screen whose middle is what the player works on
+    /// (the counter-attack formation) moves them aside while it shows and puts this back on leaving.
+    /// </summary>
+    public AlarmPlace AlarmPlace
+    {
+        get => alarmPlace_;
+        set
+        {
+            alarmPlace_ = value;
+            // The windows already up move with it, to their rows at rest: the screen changed under them.
+            var pool = ObjectPool.Instance;
+            alarms_.RemoveAll(a => !a.ActiveInHierarchy || !pool.IsSpawned(a));
+            for (int i = 0; i < alarms_.Count; i++)
+            {
+                var rt = RectTransform.Of(alarms_[i]);
+                Tweens.Kill(alarms_[i].Transform);
+                rt.AnchorMin = rt.AnchorMax = value.Anchor;
+                rt.AnchoredPosition = value.Rest - new Vector2(0f, (rt.SizeDelta.Y + AlarmGap) * i);
+            }
+        }
+    }
+
+    private AlarmPlace alarmPlace_ = DefaultAlarmPlace;
+
     // The alarm windows on screen, oldest first: a new one rises to the row below the others.
     private readonly List<SceneObject> alarms_ = new();
 
@@ -129,7 +157,9 @@ public sealed partial class UIManager
         // A pooled window comes back as itself: it takes a new row, not its old one.
         alarms_.RemoveAll(a => ReferenceEquals(a, obj) || !a.ActiveInHierarchy || !pool.IsSpawned(a));
         float row = rt.SizeDelta.Y + AlarmGap;
-        rt.AnchoredPosition = AlarmStart - new Vector2(0f, row * alarms_.Count);
+        var place = AlarmPlace;
+        rt.AnchorMin = rt.AnchorMax = place.Anchor;
+        rt.AnchoredPosition = place.Rest - new Vector2(0f, AlarmRise + row * alarms_.Count);
         alarms_.Add(obj);
         obj.Transform.SetAsLastSibling();
         Tweens.Kill(obj.Transform);
@@ -138,3 +168,9 @@ public sealed partial class UIManager
         return window;
     }
 }
+
+/// <summary>
+/// The resting place of the first row of alarm windows: an anchor on the canvas and the window
+/// centre's offset from it, in canvas units (later rows stand below, each window rises into place).
+/// </summary>
+public readonly record struct AlarmPlace(Vector2 Anchor, Vector2 Rest);

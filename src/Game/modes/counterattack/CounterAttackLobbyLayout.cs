@@ -33,6 +33,16 @@ public static class CounterAttackLobbyLayout
     /// <summary>The editor's release panel and hint: at the left, under the top row, over the spawn row and left of the formation.</summary>
     public static readonly Rect ReleaseRoom = new(0f, 180f, 1030f, 640f);
 
+    /// <summary>
+    /// Where the alarm windows stand on these screens, clear of the formation at any UI scale: in
+    /// the overview at the top right over the explanations (the formation is at the left), while
+    /// editing at the top left between the back button and the spawn row (the formation is at the
+    /// right). Both hang from a screen corner under the top row, so a larger scale grows them
+    /// away from the formation.
+    /// </summary>
+    public static readonly AlarmPlace OverviewAlarm = new(new Vector2(1f, 1f), new Vector2(-390f, -205f));
+    public static readonly AlarmPlace EditAlarm = new(new Vector2(0f, 1f), new Vector2(390f, -205f));
+
     public static void Build(UiFrameBuilder.Frame frame, LobbyScene lobby, Camera camera)
     {
         var backdrop = new SceneObject("CounterAttackModeBackGround");
