@@ -88,9 +88,9 @@ public sealed class RenderSystem : EngineSystem
     }
 
     /// <summary>
-    /// Puts every gathered item in drawing order once; each camera then keeps what it sees. When
-    /// as many items were gathered as last frame, the keys start in last frame's drawing order: in
-    /// a steady scene few items change places from one frame to the next, so an insertion sort
+    /// Puts every gathered item in drawing order once; each camera then keeps what it sees. The
+    /// keys start in last frame's drawing order (slots that are new this frame at the end): in a
+    /// steady scene few items change places from one frame to the next, so an insertion sort
     /// finishes in about one pass, and it hands over to a full sort once as many moves as there
     /// are items were not enough. Either way the order is the same, as every key is distinct.
     /// </summary>
@@ -101,9 +101,17 @@ public sealed class RenderSystem : EngineSystem
         int n = fresh.Length;
         if (keys_.Length < n) Array.Resize(ref keys_, Math.Max(n, keys_.Length * 2));
         bool sorted = false;
-        if (n == lastCount_)
+        if (lastCount_ > 0)
         {
-            for (int k = 0; k < n; k++) keys_[k] = fresh[keys_[k].Index];
+            // Last frame's order of the slots both frames have, then the new slots at the end: a
+            // hint lit or put out at the end of the walk costs a short insertion, not a full sort.
+            int kept = 0;
+            for (int k = 0; k < lastCount_; k++)
+            {
+                int index = keys_[k].Index;
+                if (index < n) keys_[kept++] = fresh[index];
+            }
+            for (int index = lastCount_; index < n; index++) keys_[kept++] = fresh[index];
             sorted = DrawSortKey.InsertionSort(keys_.AsSpan(0, n), shiftBudget: n + 64);
         }
         else
