@@ -91,7 +91,12 @@ public sealed partial class EngineLoop
             if (!c.Started && !c.StartQueued)
             {
                 c.StartQueued = true;
-                pendingStarts_.Add(c);
+                // Switched off and on again before the queue came to it: its entry is still ahead.
+                if (!c.InStartQueue)
+                {
+                    c.InStartQueue = true;
+                    pendingStarts_.Add(c);
+                }
             }
         }
     }
