@@ -138,6 +138,7 @@ public sealed class SceneObject
         bool now = activeSelf_ && (parent == null || parent.SceneObject.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        if (now && OwnRenderers > 0) World.DrawSetVersion++;
         if (now)
         {
             // Awake and OnEnable for each component in order, then the children.

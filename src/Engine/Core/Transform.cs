@@ -175,6 +175,7 @@ public sealed class Transform
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         Version++;
+        SceneObject.World.DrawSetVersion++;
         Listener?.HierarchyChanged();
     }
 

@@ -16,6 +16,11 @@ public sealed class RenderSystem : EngineSystem
     // Sorted keys of the last frame; their indices are the next frame's starting order.
     private DrawSortKey[] keys_ = new DrawSortKey[256];
     private int lastCount_ = -1;
+    // The renderers the last walk of the hierarchy found, in its order, and the loop's draw-set
+    // version it was made at: while nothing was made, moved, switched on or destroyed since, a
+    // new walk would find the same ones (or fewer).
+    private readonly List<Renderer> walked_ = new();
+    private int walkedVersion_ = -1;
     private ITextMeasurer? measurer_;
 
     /// <summary>Runs after the other systems' end-of-frame work.</summary>
@@ -54,8 +59,21 @@ public sealed class RenderSystem : EngineSystem
         list.Reset(Loop.Clock.FrameCount);
         collector_.Begin(list, TextMeasurer);
 
-        var roots = Loop.Roots;
-        for (int i = 0; i < roots.Count; i++) Gather(roots[i]);
+        int version = Loop.DrawSetVersion;
+        if (version != walkedVersion_)
+        {
+            walked_.Clear();
+            Loop.DrawWalk++;
+            var roots = Loop.Roots;
+            for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
+            walkedVersion_ = version;
+        }
+        for (int i = 0; i < walked_.Count; i++)
+        {
+            // Checked again: a renderer that went off without the version moving is not drawn.
+            var r = walked_[i];
+            if (r.IsActiveAndEnabled) r.Collect(collector_);
+        }
         int gathered = SortGathered();
 
         Camera.CollectActive(Loop, cameras_);
@@ -75,16 +93,25 @@ public sealed class RenderSystem : EngineSystem
         return list;
     }
 
-    private void Gather(SceneObject obj)
+    /// <summary>Notes the active, enabled renderers of a tree: parents first, siblings and components in order.</summary>
+    private void Walk(SceneObject obj)
     {
-        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
+        // A tree without renderers (a canvas's elements) has nothing to give.
+        if (obj.TreeRenderers == 0 || !obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        if (obj.OwnRenderers > 0)
         {
-            if (components[i] is Renderer r && r.IsActiveAndEnabled) r.Collect(collector_);
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Renderer r && r.IsActiveAndEnabled)
+                {
+                    r.DrawWalk = Loop.DrawWalk;
+                    walked_.Add(r);
+                }
+            }
         }
         var t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Gather(t.GetChild(i).SceneObject);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).SceneObject);
     }
 
     /// <summary>

@@ -43,6 +43,9 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>The display list's walk of the hierarchy that last found this renderer drawable.</summary>
+    internal int DrawWalk { get; set; }
+
     /// <summary>Appends this renderer's draw items for the frame, in world space.</summary>
     internal abstract void Collect(RenderCollector collector);
 }
