@@ -31,10 +31,10 @@ public sealed partial class EngineLoop
 
     /// <summary>
     /// Moves on whenever a renderer may have become drawable that the display list's last walk
-    /// of the hierarchy did not find, or the hierarchy order changed: an object made, destroyed
-    /// or moved in the hierarchy, a tree with renderers switched on, a component added or
-    /// destroyed, a renderer the walk did not find enabled. The display list keeps its walk until
-    /// then; what went off since is skipped as it is drawn, so switching off moves nothing.
+    /// of the hierarchy did not note, or the hierarchy order changed: an object made, destroyed
+    /// or moved in the hierarchy, an object with renderers switched on, a component added or
+    /// destroyed, a renderer the walk did not note enabled. The display list keeps its walk until
+    /// then; what is off is skipped as it is drawn, so switching off moves nothing.
     /// </summary>
     internal int DrawSetVersion { get; set; }
 

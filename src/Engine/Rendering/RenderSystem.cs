@@ -70,7 +70,7 @@ public sealed class RenderSystem : EngineSystem
         }
         for (int i = 0; i < walked_.Count; i++)
         {
-            // Checked again: a renderer that went off without the version moving is not drawn.
+            // Disabled ones were noted too, and one may have gone off since without the version moving.
             var r = walked_[i];
             if (r.IsActiveAndEnabled) r.Collect(collector_);
         }
@@ -93,7 +93,10 @@ public sealed class RenderSystem : EngineSystem
         return list;
     }
 
-    /// <summary>Notes the active, enabled renderers of a tree: parents first, siblings and components in order.</summary>
+    /// <summary>
+    /// Notes the renderers of a tree's active objects, parents first, siblings and components in
+    /// order. Disabled ones too: a tile mark switched on again is then drawn without a new walk.
+    /// </summary>
     private void Walk(SceneObject obj)
     {
         // A tree without renderers (a canvas's elements) has nothing to give.
@@ -103,7 +106,7 @@ public sealed class RenderSystem : EngineSystem
             var components = obj.Components;
             for (int i = 0; i < components.Count; i++)
             {
-                if (components[i] is Renderer r && r.IsActiveAndEnabled)
+                if (components[i] is Renderer r && !r.Destroyed)
                 {
                     r.DrawWalk = Loop.DrawWalk;
                     walked_.Add(r);

@@ -86,7 +86,8 @@ public sealed partial class UISystem
         var g = rt.Graphic;
         if (g != null && g.IsActiveAndEnabled)
         {
-            ctx.LocalToPass = localToWorld * ctx.WorldToPass;
+            // A world canvas's items stay in world units: no product with the identity per graphic.
+            ctx.LocalToPass = ctx.WorldToPass.IsIdentity ? localToWorld : localToWorld * ctx.WorldToPass;
             // A graphic that keeps to its rectangle and lies outside the clip is skipped before it builds its pieces.
             if (ctx.Clipped && ctx.ItemsInScreenSpace && !g.MayDrawOutsideRect
                 && !UIDrawContext.Touches(DrawItem.BoundsOf(rt.LocalRect, ctx.LocalToPass), ctx.ClipRect)) ctx.ItemsCulled++;

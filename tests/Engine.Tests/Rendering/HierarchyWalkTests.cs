@@ -44,7 +44,10 @@ public class HierarchyWalkTests
         ["a mark shown"] = (b => b.Mark.Enabled = true, null),
         ["a mark shown, then put out and shown again within a frame"] = (b => b.Mark.Enabled = true, b => { b.Mark.Enabled = false; b.Mark.Enabled = true; }),
         ["a shown mark put out"] = (b => b.Mark.Enabled = true, b => b.Mark.Enabled = false),
-        ["a renderer no walk found enabled"] = (b => b.Late.Enabled = true, null),
+        ["a renderer disabled before the first frame enabled"] = (b => b.Late.Enabled = true, null),
+        ["renderers switched off and on in turn"] = (
+            b => { b.Tile[0].Enabled = false; b.Mark.Enabled = true; },
+            b => { b.Tile[0].Enabled = true; b.Mark.Enabled = false; b.Tile[3].Enabled = false; }),
         ["an inactive tree switched on"] = (b => b.Hidden.SetActive(true), null),
         ["a tree switched off, then on"] = (b => b.Hero.SetActive(false), b => b.Hero.SetActive(true)),
         ["a sprite moved into a tree without renderers"] = (b => b.Tile[2].Transform.SetParent(b.Label.Transform), null),
