@@ -121,6 +121,8 @@ public sealed partial class UISystem
     // GetComponent<RectTransform> without the generic type test: the walk asks it of every shown node every frame.
     private static RectTransform? RectOf(SceneObject obj)
     {
+        // An element's rectangle listens to its transform from its Awake on (every shown node has woken).
+        if (obj.Transform.Listener is RectTransform listening && !listening.Destroyed) return listening;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is RectTransform rt && !rt.Destroyed) return rt;
