@@ -8,6 +8,7 @@ internal sealed class RenderCollector
 {
     private DisplayList list_ = null!;
     private DrawSortKey[] keys_ = new DrawSortKey[256];
+    private Renderer[] owners_ = new Renderer[256];
 
     public ITextMeasurer TextMeasurer { get; private set; } = HeadlessTextMeasurer.Instance;
 
@@ -17,11 +18,21 @@ internal sealed class RenderCollector
     /// <summary>The sort key of each item handed out, in gathering order.</summary>
     public ReadOnlySpan<DrawSortKey> Keys => keys_.AsSpan(0, Count);
 
+    /// <summary>The renderer of each item handed out, in gathering order.</summary>
+    public ReadOnlySpan<Renderer> Owners => owners_.AsSpan(0, Count);
+
+    /// <summary>Counts the builds; renderers note the last two they gave items in.</summary>
+    public int Build { get; private set; }
+
+    /// <summary>Hands over this build's owners and takes <paramref name="spare"/> to fill next time.</summary>
+    public void SwapOwners(ref Renderer[] spare) => (owners_, spare) = (spare, owners_);
+
     public void Begin(DisplayList list, ITextMeasurer measurer)
     {
         list_ = list;
         TextMeasurer = measurer;
         Count = 0;
+        Build++;
     }
 
     /// <summary>
@@ -59,6 +70,13 @@ internal sealed class RenderCollector
         item.Z = z;
         item.ObjectLayer = owner.SceneObject.Layer;
         if (Count == keys_.Length) Array.Resize(ref keys_, keys_.Length * 2);
+        if (owners_.Length < keys_.Length) Array.Resize(ref owners_, keys_.Length);
+        if (owner.GatheredIn != Build)
+        {
+            owner.GatheredBefore = owner.GatheredIn;
+            owner.GatheredIn = Build;
+        }
+        owners_[Count] = owner;
         keys_[Count++] = new DrawSortKey(layer, order, z, index);
     }
 }

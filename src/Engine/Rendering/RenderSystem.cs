@@ -15,6 +15,10 @@ public sealed class RenderSystem : EngineSystem
     private readonly HashSet<IOverlayProvider> failedProviders_ = new();
     // Sorted keys of the last frame; their indices are the next frame's starting order.
     private DrawSortKey[] keys_ = new DrawSortKey[256];
+    private DrawSortKey[] seeded_ = new DrawSortKey[256];
+    // The renderer of each of last frame's slots, which the keys' indices are.
+    private Renderer[] lastOwners_ = new Renderer[256];
+    private readonly DrawOrderSeed seed_ = new();
     private int lastCount_ = -1;
     // The renderers the last walk of the hierarchy found, in its order, and the loop's draw-set
     // version it was made at: while nothing was made, moved, switched on or destroyed since, a
@@ -119,10 +123,10 @@ public sealed class RenderSystem : EngineSystem
 
     /// <summary>
     /// Puts every gathered item in drawing order once; each camera then keeps what it sees. The
-    /// keys start in last frame's drawing order (slots that are new this frame at the end): in a
-    /// steady scene few items change places from one frame to the next, so an insertion sort
-    /// finishes in about one pass, and it hands over to a full sort once as many moves as there
-    /// are items were not enough. Either way the order is the same, as every key is distinct.
+    /// keys start in last frame's drawing order (see <see cref="DrawOrderSeed"/>): in a steady
+    /// scene few items change places from one frame to the next, so an insertion sort finishes in
+    /// about one pass; once as many moves as there are items were not enough, the keys out of
+    /// order are sorted apart and merged back. Either way the order is the same, as every key is distinct.
     /// </summary>
     private int SortGathered()
     {
@@ -130,24 +134,22 @@ public sealed class RenderSystem : EngineSystem
         var fresh = collector_.Keys;
         int n = fresh.Length;
         if (keys_.Length < n) Array.Resize(ref keys_, Math.Max(n, keys_.Length * 2));
+        if (seeded_.Length < keys_.Length) seeded_ = new DrawSortKey[keys_.Length];
         bool sorted = false;
-        if (lastCount_ > 0)
+        if (lastCount_ > 0 && seed_.TryCarryOver(keys_.AsSpan(0, lastCount_), lastOwners_.AsSpan(0, lastCount_),
+                fresh, collector_.Owners, collector_.Build, seeded_))
         {
-            // Last frame's order of the slots both frames have, then the new slots at the end: a
-            // hint lit or put out at the end of the walk costs a short insertion, not a full sort.
-            int kept = 0;
-            for (int k = 0; k < lastCount_; k++)
-            {
-                int index = keys_[k].Index;
-                if (index < n) keys_[kept++] = fresh[index];
-            }
-            for (int index = lastCount_; index < n; index++) keys_[kept++] = fresh[index];
-            sorted = DrawSortKey.InsertionSort(keys_.AsSpan(0, n), shiftBudget: n + 64);
+            (keys_, seeded_) = (seeded_, keys_);
+            // Few changes: an insertion finishes it; a block that moved far: the few out of order.
+            if (!DrawSortKey.InsertionSort(keys_.AsSpan(0, n), shiftBudget: n + 64))
+                DrawOrderSeed.SortNearlySorted(keys_.AsSpan(0, n), seeded_);
+            sorted = true;
         }
         else
         {
             fresh.CopyTo(keys_);
         }
+        collector_.SwapOwners(ref lastOwners_);
         // The key is IComparable, so the sort runs without a comparer object or delegate.
         if (!sorted) Array.Sort(keys_, 0, n);
         lastCount_ = n;

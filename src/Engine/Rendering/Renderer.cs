@@ -43,6 +43,10 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>The display list's last build this renderer gave items in, and the one before.</summary>
+    internal int GatheredIn { get; set; }
+    internal int GatheredBefore { get; set; }
+
     /// <summary>The display list's walk of the hierarchy that last found this renderer drawable.</summary>
     internal int DrawWalk { get; set; }
 
