@@ -19,8 +19,8 @@ internal sealed class DrawOrderSeed
     /// <paramref name="oldOwners"/>. Returns false, writing nothing, when the renderers did not
     /// line up (the hierarchy was reordered): then there is no useful start.
     /// </summary>
-    public bool TryCarryOver(ReadOnlySpan<DrawSortKey> lastOrder, ReadOnlySpan<Renderer> oldOwners,
-        ReadOnlySpan<DrawSortKey> fresh, ReadOnlySpan<Renderer> newOwners, int build, Span<DrawSortKey> into)
+    public bool TryCarryOver(ReadOnlySpan<DrawSortKey> lastOrder, ReadOnlySpan<GatheredOwner> oldOwners,
+        ReadOnlySpan<DrawSortKey> fresh, ReadOnlySpan<GatheredOwner> newOwners, int build, Span<DrawSortKey> into)
     {
         int oldN = oldOwners.Length, n = fresh.Length;
         if (oldToNew_.Length < oldN) oldToNew_ = new int[Math.Max(oldN, oldToNew_.Length * 2)];
@@ -33,8 +33,8 @@ internal sealed class DrawOrderSeed
         int i = 0, j = 0;
         while (i < oldN && j < n)
         {
-            var was = oldOwners[i];
-            var now = newOwners[j];
+            var was = oldOwners[i].Renderer;
+            var now = newOwners[j].Renderer;
             if (was == now)
             {
                 oldToNew[i++] = j;
@@ -42,9 +42,9 @@ internal sealed class DrawOrderSeed
                 continue;
             }
             // Items of a renderer that gave none this frame, or one item more than now.
-            if (was.GatheredIn != build || (j > 0 && newOwners[j - 1] == was)) { i++; continue; }
+            if (was.GatheredIn != build || (j > 0 && newOwners[j - 1].Renderer == was)) { i++; continue; }
             // Items of a renderer that gave none last frame, or one item more than then.
-            if (now.GatheredBefore != build - 1 || (i > 0 && oldOwners[i - 1] == now)) { j++; continue; }
+            if (now.GatheredBefore != build - 1 || (i > 0 && oldOwners[i - 1].Renderer == now)) { j++; continue; }
             // Both gave items both times, in another order.
             return false;
         }

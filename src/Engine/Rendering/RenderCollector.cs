@@ -8,7 +8,7 @@ internal sealed class RenderCollector
 {
     private DisplayList list_ = null!;
     private DrawSortKey[] keys_ = new DrawSortKey[256];
-    private Renderer[] owners_ = new Renderer[256];
+    private GatheredOwner[] owners_ = new GatheredOwner[256];
 
     public ITextMeasurer TextMeasurer { get; private set; } = HeadlessTextMeasurer.Instance;
 
@@ -19,13 +19,13 @@ internal sealed class RenderCollector
     public ReadOnlySpan<DrawSortKey> Keys => keys_.AsSpan(0, Count);
 
     /// <summary>The renderer of each item handed out, in gathering order.</summary>
-    public ReadOnlySpan<Renderer> Owners => owners_.AsSpan(0, Count);
+    public ReadOnlySpan<GatheredOwner> Owners => owners_.AsSpan(0, Count);
 
     /// <summary>Counts the builds; renderers note the last two they gave items in.</summary>
     public int Build { get; private set; }
 
     /// <summary>Hands over this build's owners and takes <paramref name="spare"/> to fill next time.</summary>
-    public void SwapOwners(ref Renderer[] spare) => (owners_, spare) = (spare, owners_);
+    public void SwapOwners(ref GatheredOwner[] spare) => (owners_, spare) = (spare, owners_);
 
     public void Begin(DisplayList list, ITextMeasurer measurer)
     {
@@ -76,7 +76,18 @@ internal sealed class RenderCollector
             owner.GatheredBefore = owner.GatheredIn;
             owner.GatheredIn = Build;
         }
-        owners_[Count] = owner;
+        owners_[Count].Renderer = owner;
         keys_[Count++] = new DrawSortKey(layer, order, z, index);
     }
+}
+
+/// <summary>
+/// The renderer of a gathered item. A struct around it, as a store into an array of a class
+/// that others derive from is type-checked, and the collector makes one per item and frame.
+/// </summary>
+internal struct GatheredOwner
+{
+    public Renderer Renderer;
+
+    public GatheredOwner(Renderer renderer) => Renderer = renderer;
 }

@@ -17,7 +17,7 @@ public sealed class RenderSystem : EngineSystem
     private DrawSortKey[] keys_ = new DrawSortKey[256];
     private DrawSortKey[] seeded_ = new DrawSortKey[256];
     // The renderer of each of last frame's slots, which the keys' indices are.
-    private Renderer[] lastOwners_ = new Renderer[256];
+    private GatheredOwner[] lastOwners_ = new GatheredOwner[256];
     private readonly DrawOrderSeed seed_ = new();
     private int lastCount_ = -1;
     // The renderers the last walk of the hierarchy found, in its order, and the loop's draw-set

@@ -69,8 +69,8 @@ public class DrawOrderSeedTests
         // Builds 1 and 2: last frame's renderers gave items in build 1, this frame's in build 2.
         foreach (char c in last.Distinct()) { Of(c).GatheredIn = 1; }
         foreach (char c in now.Distinct()) { var r = Of(c); r.GatheredBefore = r.GatheredIn; r.GatheredIn = 2; }
-        var oldOwners = last.Select(Of).ToArray();
-        var newOwners = now.Select(Of).ToArray();
+        var oldOwners = last.Select(c => new GatheredOwner(Of(c))).ToArray();
+        var newOwners = now.Select(c => new GatheredOwner(Of(c))).ToArray();
         // Last frame's sorted order: its slots backwards. This frame's keys rank in gathering order.
         var lastOrder = Enumerable.Range(0, last.Length).Reverse().Select(i => new DrawSortKey(0, last.Length - i, 0f, i)).ToArray();
         var fresh = Enumerable.Range(0, now.Length).Select(i => new DrawSortKey(0, i, 0f, i)).ToArray();
