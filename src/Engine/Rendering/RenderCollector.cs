@@ -9,6 +9,11 @@ internal sealed class RenderCollector
     private DisplayList list_ = null!;
     private DrawSortKey[] keys_ = new DrawSortKey[256];
     private GatheredOwner[] owners_ = new GatheredOwner[256];
+    // The sorting values of the renderer handing out items now: a canvas hands out dozens in a
+    // row, all with its own values, which are read once for them.
+    private Renderer? runOwner_;
+    private int runLayer_, runOrder_, runObjectLayer_;
+    private float runZ_;
 
     public ITextMeasurer TextMeasurer { get; private set; } = HeadlessTextMeasurer.Instance;
 
@@ -33,6 +38,7 @@ internal sealed class RenderCollector
         TextMeasurer = measurer;
         Count = 0;
         Build++;
+        runOwner_ = null;
     }
 
     /// <summary>
@@ -60,22 +66,30 @@ internal sealed class RenderCollector
 
     private void Stamp(ref DrawItem item, int index, Renderer owner, DrawItemKind kind)
     {
+        if (owner != runOwner_)
+        {
+            runOwner_ = owner;
+            runLayer_ = owner.SortingLayerIndex;
+            runOrder_ = owner.SortingOrder;
+            float ownZ = owner.Transform.Position.Z;
+            runZ_ = float.IsNaN(ownZ) ? 0f : ownZ;
+            runObjectLayer_ = owner.SceneObject.Layer;
+            if (owner.GatheredIn != Build)
+            {
+                owner.GatheredBefore = owner.GatheredIn;
+                owner.GatheredIn = Build;
+            }
+        }
+        int layer = runLayer_, order = runOrder_;
+        float z = runZ_;
         item.Kind = kind;
         item.Owner = owner;
-        int layer = owner.SortingLayerIndex, order = owner.SortingOrder;
-        float z = owner.Transform.Position.Z;
-        if (float.IsNaN(z)) z = 0f;
         item.SortingLayerIndex = layer;
         item.SortingOrder = order;
         item.Z = z;
-        item.ObjectLayer = owner.SceneObject.Layer;
+        item.ObjectLayer = runObjectLayer_;
         if (Count == keys_.Length) Array.Resize(ref keys_, keys_.Length * 2);
         if (owners_.Length < keys_.Length) Array.Resize(ref owners_, keys_.Length);
-        if (owner.GatheredIn != Build)
-        {
-            owner.GatheredBefore = owner.GatheredIn;
-            owner.GatheredIn = Build;
-        }
         owners_[Count].Renderer = owner;
         keys_[Count++] = new DrawSortKey(layer, order, z, index);
     }
