@@ -67,6 +67,12 @@ public sealed class ReadyDragBenchmark : IBenchmark
         host.StepFrames(1);
         var frame = report.MeasureSpread("ready-drag: whole headless frame while dragging", () => host.Step(1f / 60f), timed, warm);
         report.Line($"ready-drag headline: whole drag frame median {frame.Median:F1} us (goal <= 50 us), {frame.BytesPerRun:F1} B/frame after warm-up (goal 0)");
+        // How it splits: the display list of the same drag frame built again on its own (its data
+        // still in the caches, so a little cheaper than inside the frame); the rest of the frame is
+        // input, gestures (the drag step), updates, animators and the canvases' layout.
+        var render = host.Loop.GetSystem<RenderSystem>();
+        var build = report.MeasureSpread("ready-drag: its display list built again alone", () => render.Build(), timed, warm);
+        report.Line($"ready-drag split: display list {build.Median:F1} us of {frame.Median:F1} us, the rest {frame.Median - build.Median:F1} us");
 
         // Play by clicks: let go over the hero's own tile, click it (picked), then the pointer
         // wanders over the same stops without a button held; each frame lights the tile under it.

@@ -34,6 +34,8 @@ public abstract class Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
+    /// <summary>Has an entry in the loop's start queue that the queue has not come to yet.</summary>
+    internal bool InStartQueue { get; set; }
     internal bool EnableCalled { get; set; }
     internal bool Reborn { get; set; }
     internal bool Destroyed { get; set; }

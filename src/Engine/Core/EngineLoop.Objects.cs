@@ -8,7 +8,11 @@ public sealed partial class EngineLoop
 {
     private static readonly ConcurrentDictionary<Type, UpdateFlags> FlagsByType = new();
 
-    internal void RegisterRoot(SceneObject obj) => roots_.Add(obj);
+    internal void RegisterRoot(SceneObject obj)
+    {
+        roots_.Add(obj);
+        DrawSetVersion++;
+    }
 
     internal int RootIndexOf(SceneObject obj) => roots_.IndexOf(obj);
 
@@ -16,6 +20,7 @@ public sealed partial class EngineLoop
     {
         if (!roots_.Remove(obj)) return;
         roots_.Insert(Math.Clamp(index, 0, roots_.Count), obj);
+        DrawSetVersion++;
     }
 
     /// <summary>
@@ -24,9 +29,22 @@ public sealed partial class EngineLoop
     /// </summary>
     internal int HierarchyVersion { get; private set; }
 
+    /// <summary>
+    /// Moves on whenever a renderer may have become drawable that the display list's last walk
+    /// of the hierarchy did not note, or the hierarchy order changed: an object made, destroyed
+    /// or moved in the hierarchy, an object with renderers switched on, a component added or
+    /// destroyed, a renderer the walk did not note enabled. The display list keeps its walk until
+    /// then; what is off is skipped as it is drawn, so switching off moves nothing.
+    /// </summary>
+    internal int DrawSetVersion { get; set; }
+
+    /// <summary>Number of the display list's last walk; renderers it found carry it.</summary>
+    internal int DrawWalk { get; set; }
+
     internal void OnParentChanged(SceneObject obj, bool wasRoot)
     {
         HierarchyVersion++;
+        DrawSetVersion++;
         bool isRoot = obj.Transform.Parent == null;
         if (wasRoot && !isRoot) roots_.Remove(obj);
         else if (!wasRoot && isRoot && !obj.IsDestroyed) roots_.Add(obj);
@@ -35,6 +53,7 @@ public sealed partial class EngineLoop
     internal void OnComponentAdded(Component c)
     {
         HierarchyVersion++;
+        DrawSetVersion++;
         c.Flags = FlagsByType.GetOrAdd(c.GetType(), ComputeFlags);
         all_.Add(c);
         if ((c.Flags & UpdateFlags.Updates) != 0) pendingUpdaters_.Add(c);
@@ -70,6 +89,7 @@ public sealed partial class EngineLoop
     private void MarkDestroyed(Component c)
     {
         c.Destroyed = true;
+        DrawSetVersion++;
         if ((c.Flags & UpdateFlags.Triggers) != 0) TriggerListeners--;
     }
 
@@ -91,7 +111,12 @@ public sealed partial class EngineLoop
             if (!c.Started && !c.StartQueued)
             {
                 c.StartQueued = true;
-                pendingStarts_.Add(c);
+                // Switched off and on again before the queue came to it: its entry is still ahead.
+                if (!c.InStartQueue)
+                {
+                    c.InStartQueue = true;
+                    pendingStarts_.Add(c);
+                }
             }
         }
     }
@@ -111,6 +136,8 @@ public sealed partial class EngineLoop
 
     internal void OnComponentEnabledChanged(Component c)
     {
+        // Tile marks go off and on again every frame of a drag: a renderer the walk found keeps its place.
+        if (c.Enabled && c is Rendering.Renderer r && r.DrawWalk != DrawWalk) DrawSetVersion++;
         if (!c.SceneObject.ActiveInHierarchy) return;
         if (c.Enabled) Activate(c);
         else Deactivate(c);
@@ -131,6 +158,7 @@ public sealed partial class EngineLoop
     {
         if (obj.IsDestroyed) return;
         HierarchyVersion++;
+        DrawSetVersion++;
         var wasRoot = obj.Transform.Parent == null;
         DisableTree(obj);
         DestroyTree(obj);
@@ -152,6 +180,7 @@ public sealed partial class EngineLoop
     private void DestroyTree(SceneObject obj)
     {
         obj.IsDestroyed = true;
+        DrawSetVersion++;
         var components = obj.Components;
         for (int k = 0; k < components.Count; k++)
         {
@@ -192,6 +221,7 @@ public sealed partial class EngineLoop
     {
         if (c.Destroyed) return;
         HierarchyVersion++;
+        DrawSetVersion++;
         if (c.SceneObject.ActiveInHierarchy) Deactivate(c);
         MarkDestroyed(c);
         if (c.Awoken) Call(c, static x => x.OnDestroy());

@@ -219,13 +219,20 @@ public sealed partial class EngineLoop
         for (int i = 0; i < pendingStarts_.Count; i++)
         {
             var c = pendingStarts_[i];
+            // Passed: a component turned on again after this point is queued anew, behind the others.
+            c.InStartQueue = false;
             if (c.Destroyed || c.Started) continue;
             if (!c.IsActiveAndEnabled) continue;
             c.Started = true;
             c.StartQueued = false;
             Call(c, static x => x.Start());
         }
-        pendingStarts_.RemoveAll(static c => c.Destroyed || c.Started || !c.StartQueued);
+        pendingStarts_.RemoveAll(static c =>
+        {
+            if (c.Destroyed || c.Started || !c.StartQueued) return true;
+            c.InStartQueue = true;
+            return false;
+        });
     }
 
     private void MergePending()

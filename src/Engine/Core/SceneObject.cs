@@ -53,6 +53,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed");
         component.SceneObject = this;
         components_.Add(component);
+        if (component is Rendering.Renderer) { OwnRenderers++; AddTreeRenderers(1); }
         World.OnComponentAdded(component);
         return component;
     }
@@ -137,6 +138,7 @@ public sealed class SceneObject
         bool now = activeSelf_ && (parent == null || parent.SceneObject.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        if (now && OwnRenderers > 0) World.DrawSetVersion++;
         if (now)
         {
             // Awake and OnEnable for each component in order, then the children.
@@ -152,7 +154,26 @@ public sealed class SceneObject
             children[i].SceneObject.RefreshActiveInHierarchy();
     }
 
-    internal void RemoveComponentEntry(Component c) => components_.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        if (components_.Remove(c) && c is Rendering.Renderer) { OwnRenderers--; AddTreeRenderers(-1); }
+    }
+
+    /// <summary>Renderers among this object's own components.</summary>
+    internal int OwnRenderers { get; private set; }
+
+    /// <summary>
+    /// Renderers on this object and all below it: the display list does not walk a tree without
+    /// any (a canvas's elements, bones without pictures).
+    /// </summary>
+    internal int TreeRenderers { get; private set; }
+
+    /// <summary>Counts renderers joining (or, negative, leaving) this object's tree, up the chain of parents.</summary>
+    internal void AddTreeRenderers(int delta)
+    {
+        if (delta == 0) return;
+        for (var t = Transform; t != null; t = t.Parent) t.SceneObject.TreeRenderers += delta;
+    }
 
     // Static helpers in the style game code expects.
 

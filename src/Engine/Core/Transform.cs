@@ -39,10 +39,12 @@ public sealed class Transform
         get => localPosition_;
         set
         {
-            bool changed = localPosition_ != value;
+            // Animators write every animated value every frame, most of them unchanged: the
+            // world matrices below stay valid then.
+            if (localPosition_ == value) return;
             localPosition_ = value;
             MarkDirty();
-            if (changed) Listener?.LocalChanged();
+            Listener?.LocalChanged();
         }
     }
 
@@ -51,10 +53,12 @@ public sealed class Transform
         get => localRotation_;
         set
         {
-            bool changed = localRotation_ != value;
+            // Animators write every animated value every frame, most of them unchanged: the
+            // world matrices below stay valid then.
+            if (localRotation_ == value) return;
             localRotation_ = value;
             MarkDirty();
-            if (changed) Listener?.LocalChanged();
+            Listener?.LocalChanged();
         }
     }
 
@@ -63,10 +67,12 @@ public sealed class Transform
         get => localScale_;
         set
         {
-            bool changed = localScale_ != value;
+            // Animators write every animated value every frame, most of them unchanged: the
+            // world matrices below stay valid then.
+            if (localScale_ == value) return;
             localScale_ = value;
             MarkDirty();
-            if (changed) Listener?.LocalChanged();
+            Listener?.LocalChanged();
         }
     }
 
@@ -132,9 +138,12 @@ public sealed class Transform
         // Told before and after, so both the old and the new parent's trees hear of it.
         Listener?.HierarchyChanged();
 
+        int renderers = SceneObject.TreeRenderers;
+        parent_?.SceneObject.AddTreeRenderers(-renderers);
         parent_?.children_.Remove(this);
         parent_ = parent;
         parent?.children_.Add(this);
+        parent?.SceneObject.AddTreeRenderers(renderers);
 
         if (worldPositionStays)
         {
@@ -166,6 +175,7 @@ public sealed class Transform
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         Version++;
+        SceneObject.World.DrawSetVersion++;
         Listener?.HierarchyChanged();
     }
 
@@ -205,9 +215,19 @@ public sealed class Transform
     private void Refresh()
     {
         if (!dirty_) return;
-        var local = Matrix3x2.CreateScale(localScale_.X, localScale_.Y)
-                  * Matrix3x2.CreateRotation(localRotation_ * Mathf.Deg2Rad)
-                  * Matrix3x2.CreateTranslation(localPosition_.X, localPosition_.Y);
+        // Scale, then rotation, then translation, written out: the same numbers as multiplying
+        // the three matrices, without two matrix products per transform and frame.
+        float sx = localScale_.X, sy = localScale_.Y;
+        Matrix3x2 local;
+        if (localRotation_ == 0f)
+        {
+            local = new Matrix3x2(sx, 0f, 0f, sy, localPosition_.X, localPosition_.Y);
+        }
+        else
+        {
+            var r = Matrix3x2.CreateRotation(localRotation_ * Mathf.Deg2Rad);
+            local = new Matrix3x2(sx * r.M11, sx * r.M12, sy * r.M21, sy * r.M22, localPosition_.X, localPosition_.Y);
+        }
         if (parent_ == null)
         {
             world_ = local;
@@ -224,6 +244,7 @@ public sealed class Transform
     internal void DetachFromParentForDestroy()
     {
         Listener?.HierarchyChanged();
+        parent_?.SceneObject.AddTreeRenderers(-SceneObject.TreeRenderers);
         parent_?.children_.Remove(this);
         parent_ = null;
     }

@@ -15,7 +15,16 @@ public sealed class RenderSystem : EngineSystem
     private readonly HashSet<IOverlayProvider> failedProviders_ = new();
     // Sorted keys of the last frame; their indices are the next frame's starting order.
     private DrawSortKey[] keys_ = new DrawSortKey[256];
+    private DrawSortKey[] seeded_ = new DrawSortKey[256];
+    // The renderer of each of last frame's slots, which the keys' indices are.
+    private GatheredOwner[] lastOwners_ = new GatheredOwner[256];
+    private readonly DrawOrderSeed seed_ = new();
     private int lastCount_ = -1;
+    // The renderers the last walk of the hierarchy found, in its order, and the loop's draw-set
+    // version it was made at: while nothing was made, moved, switched on or destroyed since, a
+    // new walk would find the same ones (or fewer).
+    private readonly List<Renderer> walked_ = new();
+    private int walkedVersion_ = -1;
     private ITextMeasurer? measurer_;
 
     /// <summary>Runs after the other systems' end-of-frame work.</summary>
@@ -54,8 +63,21 @@ public sealed class RenderSystem : EngineSystem
         list.Reset(Loop.Clock.FrameCount);
         collector_.Begin(list, TextMeasurer);
 
-        var roots = Loop.Roots;
-        for (int i = 0; i < roots.Count; i++) Gather(roots[i]);
+        int version = Loop.DrawSetVersion;
+        if (version != walkedVersion_)
+        {
+            walked_.Clear();
+            Loop.DrawWalk++;
+            var roots = Loop.Roots;
+            for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
+            walkedVersion_ = version;
+        }
+        for (int i = 0; i < walked_.Count; i++)
+        {
+            // Disabled ones were noted too, and one may have gone off since without the version moving.
+            var r = walked_[i];
+            if (r.IsActiveAndEnabled) r.Collect(collector_);
+        }
         int gathered = SortGathered();
 
         Camera.CollectActive(Loop, cameras_);
@@ -75,24 +97,36 @@ public sealed class RenderSystem : EngineSystem
         return list;
     }
 
-    private void Gather(SceneObject obj)
+    /// <summary>
+    /// Notes the renderers of a tree's active objects, parents first, siblings and components in
+    /// order. Disabled ones too: a tile mark switched on again is then drawn without a new walk.
+    /// </summary>
+    private void Walk(SceneObject obj)
     {
-        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
+        // A tree without renderers (a canvas's elements) has nothing to give.
+        if (obj.TreeRenderers == 0 || !obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        if (obj.OwnRenderers > 0)
         {
-            if (components[i] is Renderer r && r.IsActiveAndEnabled) r.Collect(collector_);
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Renderer r && !r.Destroyed)
+                {
+                    r.DrawWalk = Loop.DrawWalk;
+                    walked_.Add(r);
+                }
+            }
         }
         var t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Gather(t.GetChild(i).SceneObject);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).SceneObject);
     }
 
     /// <summary>
-    /// Puts every gathered item in drawing order once; each camera then keeps what it sees. When
-    /// as many items were gathered as last frame, the keys start in last frame's drawing order: in
-    /// a steady scene few items change places from one frame to the next, so an insertion sort
-    /// finishes in about one pass, and it hands over to a full sort once as many moves as there
-    /// are items were not enough. Either way the order is the same, as every key is distinct.
+    /// Puts every gathered item in drawing order once; each camera then keeps what it sees. The
+    /// keys start in last frame's drawing order (see <see cref="DrawOrderSeed"/>): in a steady
+    /// scene few items change places from one frame to the next, so an insertion sort finishes in
+    /// about one pass; once as many moves as there are items were not enough, the keys out of
+    /// order are sorted apart and merged back. Either way the order is the same, as every key is distinct.
     /// </summary>
     private int SortGathered()
     {
@@ -100,16 +134,22 @@ public sealed class RenderSystem : EngineSystem
         var fresh = collector_.Keys;
         int n = fresh.Length;
         if (keys_.Length < n) Array.Resize(ref keys_, Math.Max(n, keys_.Length * 2));
+        if (seeded_.Length < keys_.Length) seeded_ = new DrawSortKey[keys_.Length];
         bool sorted = false;
-        if (n == lastCount_)
+        if (lastCount_ > 0 && seed_.TryCarryOver(keys_.AsSpan(0, lastCount_), lastOwners_.AsSpan(0, lastCount_),
+                fresh, collector_.Owners, collector_.Build, seeded_))
         {
-            for (int k = 0; k < n; k++) keys_[k] = fresh[keys_[k].Index];
-            sorted = DrawSortKey.InsertionSort(keys_.AsSpan(0, n), shiftBudget: n + 64);
+            (keys_, seeded_) = (seeded_, keys_);
+            // Few changes: an insertion finishes it; a block that moved far: the few out of order.
+            if (!DrawSortKey.InsertionSort(keys_.AsSpan(0, n), shiftBudget: n + 64))
+                DrawOrderSeed.SortNearlySorted(keys_.AsSpan(0, n), seeded_);
+            sorted = true;
         }
         else
         {
             fresh.CopyTo(keys_);
         }
+        collector_.SwapOwners(ref lastOwners_);
         // The key is IComparable, so the sort runs without a comparer object or delegate.
         if (!sorted) Array.Sort(keys_, 0, n);
         lastCount_ = n;

@@ -43,6 +43,13 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>The display list's last build this renderer gave items in, and the one before.</summary>
+    internal int GatheredIn { get; set; }
+    internal int GatheredBefore { get; set; }
+
+    /// <summary>The display list's walk of the hierarchy that last found this renderer drawable.</summary>
+    internal int DrawWalk { get; set; }
+
     /// <summary>Appends this renderer's draw items for the frame, in world space.</summary>
     internal abstract void Collect(RenderCollector collector);
 }

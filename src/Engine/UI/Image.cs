@@ -103,18 +103,34 @@ public sealed class Image : Graphic
             EmitPiece(ref ctx, texture, new ImagePiece(area, region, KeptCorner.None), color);
             return;
         }
-        Span<ImagePiece> pieces = stackalloc ImagePiece[ImageGeometry.MaxPieces];
-        int n;
         if (sliced)
         {
             float unitsPerPixel = Sprite.DefaultPixelsPerUnit / sprite!.PixelsPerUnit * BorderScale;
-            n = ImageGeometry.Sliced(area, region, sprite.Border, unitsPerPixel, FillCenter, pieces);
+            var kept = SlicedPieces(area, region, sprite.Border, unitsPerPixel, FillCenter);
+            for (int i = 0; i < kept.Length; i++) EmitPiece(ref ctx, texture, kept[i], color);
+            return;
         }
-        else
-        {
-            n = ImageGeometry.Filled(area, region, FillMethod, FillOrigin, FillClockwise, fillAmount_, pieces);
-        }
+        Span<ImagePiece> pieces = stackalloc ImagePiece[ImageGeometry.MaxPieces];
+        int n = ImageGeometry.Filled(area, region, FillMethod, FillOrigin, FillClockwise, fillAmount_, pieces);
         for (int i = 0; i < n; i++) EmitPiece(ref ctx, texture, pieces[i], color);
+    }
+
+    // The nine-slice pieces of the last frame and what they were cut from: a bar or a panel keeps
+    // its size from frame to frame, so its pieces are cut once.
+    private ImagePiece[]? slices_;
+    private int sliceCount_;
+    private (Rect Area, Rect Region, Vector4 Border, float UnitsPerPixel, bool FillCenter) slicedFrom_;
+
+    private ReadOnlySpan<ImagePiece> SlicedPieces(Rect area, Rect region, Vector4 border, float unitsPerPixel, bool fillCenter)
+    {
+        var from = (area, region, border, unitsPerPixel, fillCenter);
+        if (slices_ == null || !slicedFrom_.Equals(from))
+        {
+            slices_ ??= new ImagePiece[ImageGeometry.MaxPieces];
+            sliceCount_ = ImageGeometry.Sliced(area, region, border, unitsPerPixel, fillCenter, slices_);
+            slicedFrom_ = from;
+        }
+        return slices_.AsSpan(0, sliceCount_);
     }
 
     // A whole piece is a plain quad. A triangular piece folds one corner onto the named top-left

@@ -86,7 +86,8 @@ public sealed partial class UISystem
         var g = rt.Graphic;
         if (g != null && g.IsActiveAndEnabled)
         {
-            ctx.LocalToPass = localToWorld * ctx.WorldToPass;
+            // A world canvas's items stay in world units: no product with the identity per graphic.
+            ctx.LocalToPass = ctx.WorldToPass.IsIdentity ? localToWorld : localToWorld * ctx.WorldToPass;
             // A graphic that keeps to its rectangle and lies outside the clip is skipped before it builds its pieces.
             if (ctx.Clipped && ctx.ItemsInScreenSpace && !g.MayDrawOutsideRect
                 && !UIDrawContext.Touches(DrawItem.BoundsOf(rt.LocalRect, ctx.LocalToPass), ctx.ClipRect)) ctx.ItemsCulled++;
@@ -120,6 +121,8 @@ public sealed partial class UISystem
     // GetComponent<RectTransform> without the generic type test: the walk asks it of every shown node every frame.
     private static RectTransform? RectOf(SceneObject obj)
     {
+        // An element's rectangle listens to its transform from its Awake on (every shown node has woken).
+        if (obj.Transform.Listener is RectTransform listening && !listening.Destroyed) return listening;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is RectTransform rt && !rt.Destroyed) return rt;

@@ -257,4 +257,38 @@ public class LifecycleTests
         // Start comes before the first update.
         Assert.True(journal.IndexOf("r.Start") < journal.IndexOf("r.Update"), string.Join(", ", journal));
     }
+
+    /// <summary>Notes only its Start, so switching it on and off leaves nothing behind.</summary>
+    private sealed class Starter : Component
+    {
+        public List<string> Journal { get; init; } = new();
+        protected internal override void Start() => Journal.Add(Name);
+    }
+
+    [Theory]
+    [InlineData("object")]
+    [InlineData("component")]
+    public void A_component_switched_off_and_on_many_times_before_its_first_frame_is_queued_once(string what)
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var started = new List<string>();
+        var first = new SceneObject("First").AddComponent(new Starter { Journal = started });
+        new SceneObject("Second").AddComponent(new Starter { Journal = started });
+        void Toggle()
+        {
+            if (what == "object") { first.SceneObject.SetActive(false); first.SceneObject.SetActive(true); }
+            else { first.Enabled = false; first.Enabled = true; }
+        }
+        for (int i = 0; i < 10; i++) Toggle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10_000; i++) Toggle();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        host.StepFrames(1);
+
+        // A queue entry per switch-on would have grown the queue to thousands of entries.
+        Assert.True(allocated < 1024, $"{allocated} B allocated by 10000 switches");
+        // Still in the place it was first queued, and started once.
+        Assert.Equal(new[] { "First", "Second" }, started);
+    }
 }

@@ -66,6 +66,54 @@ public class TransformTests
         Near(Vector3.Zero, child.Transform.Position);
     }
 
+    // Scale x, scale y, rotation in degrees, position x, position y.
+    public static TheoryData<float, float, float, float, float> LocalValues => new()
+    {
+        { 1f, 1f, 0f, 0f, 0f },
+        { -1f, 1f, 0f, 2.5f, -1f },       // a mirrored figure
+        { 1.3f, 0.7f, 30f, -4f, 3f },
+        { 2f, 2f, 90f, 1f, 1f },
+        { 0.5f, -0.25f, -135.5f, 0.1f, 7f },
+        { 1f, 1f, 1e-5f, 3f, 3f },         // a turn too small to count
+        { 0f, 1f, 45f, 0f, 0f },           // squashed flat
+    };
+
+    [Theory]
+    [MemberData(nameof(LocalValues))]
+    public void World_matrix_is_scale_then_rotation_then_translation_times_the_parent(float sx, float sy, float degrees, float x, float y)
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("Parent").Transform;
+        parent.LocalPosition = new Vector3(1f, -2f, 0f);
+        parent.LocalRotation = 20f;
+        parent.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+        var child = new SceneObject("Child").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalScale = new Vector3(sx, sy, 1f);
+        child.LocalRotation = degrees;
+        child.LocalPosition = new Vector3(x, y, 0f);
+
+        var local = Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateRotation(degrees * Mathf.Deg2Rad) * Matrix3x2.CreateTranslation(x, y);
+        var parentMatrix = Matrix3x2.CreateScale(1.5f, 1.5f) * Matrix3x2.CreateRotation(20f * Mathf.Deg2Rad) * Matrix3x2.CreateTranslation(1f, -2f);
+        AssertClose(local * parentMatrix, child.LocalToWorld);
+
+        // Set again to the values it holds, then the parent moves: the child follows.
+        child.LocalPosition = new Vector3(x, y, 0f);
+        child.LocalRotation = degrees;
+        _ = child.LocalToWorld;
+        parent.LocalPosition = new Vector3(-3f, 0.5f, 0f);
+        child.LocalScale = new Vector3(sx, sy, 1f);
+        parentMatrix = Matrix3x2.CreateScale(1.5f, 1.5f) * Matrix3x2.CreateRotation(20f * Mathf.Deg2Rad) * Matrix3x2.CreateTranslation(-3f, 0.5f);
+        AssertClose(local * parentMatrix, child.LocalToWorld);
+    }
+
+    private static void AssertClose(Matrix3x2 expected, Matrix3x2 actual)
+    {
+        float[] e = { expected.M11, expected.M12, expected.M21, expected.M22, expected.M31, expected.M32 };
+        float[] a = { actual.M11, actual.M12, actual.M21, actual.M22, actual.M31, actual.M32 };
+        for (int i = 0; i < 6; i++) Assert.True(MathF.Abs(e[i] - a[i]) <= 1e-5f, $"element {i}: {e[i]} vs {a[i]}");
+    }
+
     [Fact]
     public void Reparenting_keeps_world_values_when_asked()
     {

@@ -21,6 +21,7 @@ public class DrawOrderAcrossFramesTests
         OneHidden,
         OneHiddenAnotherShown,
         SiblingMoved,
+        ShownMidway,
     }
 
     private const int Count = 60;
@@ -36,6 +37,7 @@ public class DrawOrderAcrossFramesTests
     [InlineData(Change.OneHidden)]
     [InlineData(Change.OneHiddenAnotherShown)]
     [InlineData(Change.SiblingMoved)]
+    [InlineData(Change.ShownMidway)]
     public void Order_after_a_change_is_the_order_of_that_frame_alone(Change change)
     {
         using var scene = new RenderScene();
@@ -51,6 +53,7 @@ public class DrawOrderAcrossFramesTests
         }
         var late = RenderScene.AddSprite("Late", Vector3.Zero);
         late.SceneObject.SetActive(false);
+        if (change == Change.ShownMidway) foreach (var s in sprites.Skip(15).Take(2)) s.SceneObject.SetActive(false);
         AssertSortedByRules(scene.Frame(), scene);
 
         // Applied twice, so a second frame also starts from an order that was just changed.
@@ -101,6 +104,10 @@ public class DrawOrderAcrossFramesTests
                 foreach (var s in sprites) s.SortingOrder = 0;
                 group.Transform.GetChild(0).SetAsLastSibling();
                 group.Transform.SetAsFirstSibling();
+                break;
+            case Change.ShownMidway:
+                // More items than last frame, gathered before others: every later slot moves on.
+                sprites[15 + round].SceneObject.SetActive(true);
                 break;
         }
     }

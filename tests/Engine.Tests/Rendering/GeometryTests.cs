@@ -46,6 +46,52 @@ public class SpriteCornerTests
         AssertNear(new Vector2(blx, bly), item.BottomLeft, "bottom-left");
     }
 
+    // What may change between two frames of a sprite whose corners were worked out the frame before.
+    public static TheoryData<string> CornerChanges => new()
+    {
+        "nothing", "grandparent moved", "parent turned", "own scale", "flipped", "sprite swapped",
+        "re-parented", "set to its own values, parent moved after",
+    };
+
+    [Theory]
+    [MemberData(nameof(CornerChanges))]
+    public void Corners_follow_what_changed_since_the_last_frame(string change)
+    {
+        using var scene = new RenderScene(orthographicSize: 20f);
+        var grandparent = new SceneObject("Grandparent");
+        var parent = new SceneObject("Parent");
+        parent.Transform.SetParent(grandparent.Transform, worldPositionStays: false);
+        parent.Transform.LocalPosition = new Vector3(1f, -1f, 0f);
+        var r = RenderScene.AddSprite("Sprite", new Vector3(0.5f, 0.25f, 0f), parent);
+        r.Sprite = new Sprite("S", RenderScene.Square, new Rect(0, 0, 100, 50), new Vector2(0.2f, 0.7f));
+        var other = new SceneObject("Other");
+        other.Transform.LocalPosition = new Vector3(-3f, 2f, 0f);
+        scene.Frame();
+
+        switch (change)
+        {
+            case "grandparent moved": grandparent.Transform.LocalPosition = new Vector3(2f, 3f, 0f); break;
+            case "parent turned": parent.Transform.LocalRotation = 30f; break;
+            case "own scale": r.Transform.LocalScale = new Vector3(2f, 0.5f, 1f); break;
+            case "flipped": r.FlipX = true; break;
+            case "sprite swapped": r.Sprite = new Sprite("T", RenderScene.Square, new Rect(0, 0, 40, 80), new Vector2(0.5f, 0f)); break;
+            case "re-parented": r.Transform.SetParent(other.Transform, worldPositionStays: false); break;
+            case "set to its own values, parent moved after":
+                r.Transform.LocalPosition = r.Transform.LocalPosition;
+                parent.Transform.LocalPosition = new Vector3(-1f, 1f, 0f);
+                break;
+        }
+        ref readonly var item = ref scene.Frame()[0];
+
+        var expected = new DrawItem();
+        SpriteGeometry.WorldCorners(r.Sprite!, r.FlipX, r.FlipY, r.Transform.LocalToWorld, ref expected);
+        AssertNear(expected.TopLeft, item.TopLeft, "top-left");
+        AssertNear(expected.TopRight, item.TopRight, "top-right");
+        AssertNear(expected.BottomRight, item.BottomRight, "bottom-right");
+        AssertNear(expected.BottomLeft, item.BottomLeft, "bottom-left");
+        Assert.Equal(expected.QuadBounds(), item.Bounds);
+    }
+
     [Fact]
     public void Sprite_pixels_per_unit_sets_its_world_size()
     {

@@ -65,6 +65,48 @@ public class NineSliceTests
         float centre = fillCenter ? 0f : (width - 2 * leftBorder) * (height - 2 * MathF.Min(30f * 100f / pixelsPerUnit, height / 2));
         Assert.Equal(width * height - centre, area, 1);
     }
+
+    public static TheoryData<string> SliceChanges => new() { "nothing", "resized", "another sprite", "centre left out", "border scale" };
+
+    [Theory]
+    [MemberData(nameof(SliceChanges))]
+    public void A_sliced_image_changed_between_frames_draws_as_one_made_that_way(string change)
+    {
+        var wide = new Sprite("Wide", Kit, new Rect(0, 0, 120, 60), new Vector2(0.5f, 0.5f)) { Border = new Vector4(10, 20, 30, 15) };
+        void Final(Image image)
+        {
+            switch (change)
+            {
+                case "resized": image.RectTransform.SetSize(new Vector2(120f, 90f)); break;
+                case "another sprite": image.Sprite = wide; break;
+                case "centre left out": image.FillCenter = false; break;
+                case "border scale": image.BorderScale = 0.5f; break;
+            }
+        }
+        using var changed = new UiFixture();
+        var before = UiFixture.Box("Frame", changed.Root, 100, 100, 300, 200);
+        before.Sprite = Panel();
+        before.Type = ImageType.Sliced;
+        changed.Frames();
+        Final(before);
+        changed.Frames();
+
+        using var fresh = new UiFixture();
+        var made = UiFixture.Box("Frame", fresh.Root, 100, 100, 300, 200);
+        made.Sprite = Panel();
+        made.Type = ImageType.Sliced;
+        Final(made);
+        fresh.Frames(2);
+
+        var expected = Quads(fresh, made);
+        var actual = Quads(changed, before);
+        Assert.Equal(expected.Count, actual.Count);
+        for (int i = 0; i < expected.Count; i++)
+        {
+            Near.Equal(expected[i].Screen, actual[i].Screen);
+            Near.Equal(expected[i].Source, actual[i].Source);
+        }
+    }
 }
 
 /// <summary>
