@@ -14,11 +14,12 @@ public sealed partial class Human
     /// </summary>
     public void SetCharacterData(CharacterData data)
     {
-        if (spareSkillCopies_ is var (normal, active) && (normal != null || active != null))
+        if (spareRecord_ is { } spare && !ReferenceEquals(spare, data))
         {
-            data.AdoptSkillCopies(normal, active);
-            spareSkillCopies_ = default;
+            var (normal, active) = spare.TakeSkillCopies();
+            if (normal != null || active != null) data.AdoptSkillCopies(normal, active);
         }
+        spareRecord_ = null;
         CharacterData = data;
         data.Human = this;
         data.InstallStatListener();
@@ -30,15 +31,24 @@ public sealed partial class Human
         CharacterCanvas?.SetStar(data.Grade);
     }
 
-    // The skill copies of the fight's copy of a record this hero fought with in its last life, put
-    // back as new by the record it fights with next (a fight's copy is done with once its fight is cleared).
-    private (Skills.SkillData? Normal, Skills.SkillData? Active) spareSkillCopies_;
+    // The fight's copy of a record this hero fought with in its last life (a fight's copy is done
+    // with once its fight is cleared): the next fight's copy is made in it, or a record bound
+    // instead takes its skill copies to put back as new.
+    private CharacterData? spareRecord_;
+
+    /// <summary>The record of this hero's last fight, handed over once, for the next fight's copy to be made in.</summary>
+    public CharacterData? TakeSpareRecord()
+    {
+        var spare = spareRecord_;
+        spareRecord_ = null;
+        return spare;
+    }
 
     protected override void ResetForReuse()
     {
         // Only a hero handed out for a fight carries a record made for that fight; a lobby figure
-        // or a board hero carries the player's own record, which keeps its copies.
-        if (CharacterData is { } done && SpawnedForFight) spareSkillCopies_ = done.TakeSkillCopies();
+        // or a board hero carries the player's own record, which is not to be made over.
+        spareRecord_ = CharacterData is { } done && SpawnedForFight ? done : null;
         base.ResetForReuse();
     }
 
