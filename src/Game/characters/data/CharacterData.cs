@@ -185,8 +185,8 @@ public sealed partial class CharacterData : IModifierTarget
                 : reuse && StatData != null ? StatData.ResetFrom(kind.StatData)
                 : new StatData(kind.StatData);
             // The kind's own data is only read; what modifiers change is this record's copy.
-            kind.NormalSkillData?.Init();
-            kind.ActiveSkillData?.Init();
+            kind.NormalSkillData?.InitInPlace();
+            kind.ActiveSkillData?.InitInPlace();
         }
         ResetSkillCopies(reuse);
         foreach (var item in ItemDatas) item?.LoadById();
