@@ -25,7 +25,9 @@ public sealed partial class Human
         data.InstallStatListener();
         data.SetValue(data.Level, data.Grade);
         UpdatePassiveSkill();
-        foreach (var item in data.GetItemDataList()) data.AddItemModifier(item);
+        // The slots in order, as GetItemDataList lists them, without building the list.
+        foreach (var item in data.ItemDatas)
+            if (item != null && item.ItemId != -1) data.AddItemModifier(item);
         Health = (int)GetStat(AttributeType.Health);
         ApplyStatScale();
         CharacterCanvas?.SetStar(data.Grade);
