@@ -80,9 +80,15 @@ public sealed class BattleField
     {
         var tile = Map.GetTileByIndex(tileIndex);
         if (tile == null) return null;
-        var copy = new CharacterData(placed);
-        if (!copy.UpdateData() || copy.HumanData == null) return null;
-        if (CharacterTemplates.Spawn(copy.HumanData.fileName, Map.SceneObject) is not Human hero) return null;
+        // Only a kind that is found is spawned; Find names a missing one.
+        var kind = CharacterAssets.Find(placed.HumanDataFileName);
+        if (kind == null) return null;
+        if (CharacterTemplates.Spawn(kind.fileName, Map.SceneObject) is not Human hero) return null;
+        // A hero back from the pool makes the copy in the record of its last fight.
+        var spare = hero.TakeSpareRecord();
+        var copy = spare ?? new CharacterData(placed);
+        if (spare != null) spare.ResetAsCopyOf(placed, kind);
+        else copy.UpdateData();
         Map.AddTileCharacter(tile, hero);
         hero.LoadCharacterCanvas();
         hero.CharacterCanvas?.SetBattleHuman();

@@ -25,11 +25,29 @@ public partial class SkillData
         var copy = FieldCopiers.Of(GetType());
         if (copy == null) return false;
         var list = Attributes;
+        var spare = spare_;
+        copy(source, this);
+        // The field copy brought the source's list and scratch; this copy keeps its own.
+        spare_ = spare;
+        ExtraMuzzleEffect = null;
+        InitInto(list);
+        return true;
+    }
+
+    /// <summary>
+    /// <see cref="Init"/> into the attribute objects and list this data holds (a kind's own data,
+    /// initialised again as each record of the kind loads): the same attributes as a plain Init
+    /// builds, every modifier dropped, nothing new made where the list already has its attributes.
+    /// </summary>
+    public void InitInPlace() => InitInto(Attributes);
+
+    // Init, handing the attributes of the given list (this data's, or the one it had before a
+    // field copy) out again in order and refilling the list itself.
+    private void InitInto(List<Attribute> list)
+    {
         int count = list.Count;
         var spare = spare_ != null && spare_.Length >= count ? spare_ : new Attribute[Math.Max(4, count)];
         list.CopyTo(spare);
-        copy(source, this);
-        ExtraMuzzleEffect = null;
         list.Clear();
         spare_ = spare;
         spareAt_ = 0;
@@ -42,7 +60,6 @@ public partial class SkillData
             spareAt_ = spareCount_ = 0;
             recycledList_ = null;
         }
-        return true;
     }
 
     /// <summary>Field-by-field copies, one compiled per class; none for a class that copies parts of its own or has read-only fields.</summary>

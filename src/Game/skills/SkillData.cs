@@ -87,6 +87,7 @@ public partial class SkillData : AttributeStatBase
         var copy = (SkillData)MemberwiseClone();
         // A buff's muzzle effect belongs to the holder it was set on, not to copies made from it.
         copy.ExtraMuzzleEffect = null;
+        copy.spare_ = null;
         copy.CopyOwnedParts();
         copy.Init();
         return copy;

@@ -39,6 +39,45 @@ public class RecordTests
         if (stat == AttributeType.Health) Assert.Equal((int)equipped, copy.Health);
     }
 
+    public static TheoryData<int, int, AttributeType> NextFightItems => new()
+    {
+        { -1, 0, AttributeType.Attack },      // no item: the last fight's knife is gone
+        { 0, 2, AttributeType.Attack },       // the same item at another tier
+        { 4, 1, AttributeType.Health },       // another item on another stat
+        { 2, 1, AttributeType.AttackSpeed },
+    };
+
+    [Theory]
+    [MemberData(nameof(NextFightItems))]
+    public void A_pooled_heros_next_copy_carries_only_the_next_placed_record(int itemId, int tier, AttributeType stat)
+    {
+        using var fx = new BattleFixture();
+        var first = fx.Record("Hero_00", level: 5, grade: 3);
+        Assert.True(first.AddItem(Item(0, 3)));
+        Assert.True(first.AddItem(Item(4, 2)));
+        first.AttributeStepOpened[0] = true;
+        var before = fx.Field.PlaceHero(first, BattleField.Index(0, 2))!;
+        before.CharacterData!.Mana = 40f;
+        fx.Map.ClearCharacters();
+        fx.Frames(1);
+
+        var next = fx.Record("Hero_00", level: 2, grade: 1);
+        if (itemId >= 0) Assert.True(next.AddItem(Item(itemId, tier)));
+        var copy = fx.Field.PlaceHero(next, BattleField.Index(0, 3))!;
+
+        Assert.Same(before, copy); // the pooled hero came back, so its last record was at hand
+        var data = copy.CharacterData!;
+        Assert.NotSame(next, data);
+        Assert.Equal(next.StatData!.GetStat(stat), copy.GetStat(stat), 3);
+        Assert.Equal(next.StatData.GetStat(AttributeType.Health), copy.GetStat(AttributeType.Health), 3);
+        Assert.Equal((int)next.StatData.GetStat(AttributeType.Health), copy.Health);
+        Assert.Equal((2, 1, 0f), (data.Level, data.Grade, data.Mana));
+        Assert.False(data.AttributeStepOpened[0]);
+        Assert.Equal(itemId < 0 ? 0 : 1, data.GetItemDataList().Count);
+        Assert.All(data.GetItemDataList(), i => Assert.DoesNotContain(i, next.ItemDatas));
+        Assert.Same(copy, data.Human);
+    }
+
     [Fact]
     public void The_knife_example_36_placed_36_fighting()
     {

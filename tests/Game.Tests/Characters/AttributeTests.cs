@@ -64,6 +64,23 @@ public class AttributeTests
     }
 
     [Fact]
+    public void Removing_takes_off_only_the_first_of_a_modifier_added_twice_and_keeps_the_order_of_the_rest()
+    {
+        var v = new ModifiableValue { BaseValue = 100f };
+        var flat = Mod(10f, false);
+        var percent = Mod(10f, true);
+        v.AddModifier(flat, false);
+        v.AddModifier(percent, false);
+        v.AddModifier(flat, true);
+        Assert.Equal(131f, v.ModifiedValue, 3); // (100 + 10) * 1.1 + 10
+
+        v.RemoveModifier(flat);
+
+        Assert.Equal(new IModifier[] { percent, flat }, v.Modifiers);
+        Assert.Equal(120f, v.ModifiedValue, 3); // 100 * 1.1 + 10
+    }
+
+    [Fact]
     public void Setting_the_base_to_the_value_it_has_still_recomputes_and_notifies()
     {
         var seen = new List<float>();

@@ -127,6 +127,36 @@ public class SkillDataFamilyTests
         Assert.All(asset.Attributes, a => Assert.Empty(a.Value.Modifiers));
     }
 
+    [Theory]
+    [MemberData(nameof(ClassNames))]
+    public void Init_in_place_drops_every_modifier_and_builds_what_a_plain_init_builds(string className)
+    {
+        var asset = Filled(className);
+        asset.Init();
+        var fresh = Filled(className);
+        fresh.Init();
+        var doubled = new AttributeDataModifier(AttributeType.Mana) { value = 100f, isPercent = true };
+        doubled.Init();
+        foreach (var a in asset.Attributes)
+        {
+            a.Value.AddModifier(doubled, false);
+            a.Value.BaseValue += 3f;
+        }
+        var clone = asset.Clone();
+
+        asset.InitInPlace();
+        clone.InitInPlace();
+
+        foreach (var data in new[] { asset, clone })
+        {
+            Assert.Equal(fresh.Attributes.Select(a => (a.type, a.Value.BaseValue, a.Value.ModifiedValue)),
+                data.Attributes.Select(a => (a.type, a.Value.BaseValue, a.Value.ModifiedValue)));
+            Assert.All(data.Attributes, a => Assert.Empty(a.Value.Modifiers));
+        }
+        // The clone's attributes stay its own.
+        Assert.All(asset.Attributes.Zip(clone.Attributes), p => Assert.NotSame(p.First, p.Second));
+    }
+
     [Fact]
     public void A_clone_starts_without_the_muzzle_effect_a_buff_set_on_its_source()
     {

@@ -91,8 +91,12 @@ public sealed class ModifiableValue
     /// <summary>Removes the first occurrence of the modifier object, then always recomputes.</summary>
     public void RemoveModifier(IModifier modifier)
     {
-        int index = modifiers_.FindIndex(m => ReferenceEquals(m, modifier));
-        if (index >= 0) modifiers_.RemoveAt(index);
+        for (int i = 0; i < modifiers_.Count; i++)
+        {
+            if (!ReferenceEquals(modifiers_[i], modifier)) continue;
+            modifiers_.RemoveAt(i);
+            break;
+        }
         UpdateModifiedValue();
     }
 }

@@ -231,8 +231,8 @@ public abstract partial class CharacterBase : Component, ITileCharacter, IDamaga
         SkinTypeData = kind?.SkinTypeData;
         NormalSkillData = kind?.NormalSkillData;
         ActiveSkillData = kind?.ActiveSkillData;
-        NormalSkillData?.Init();
-        ActiveSkillData?.Init();
+        NormalSkillData?.InitInPlace();
+        ActiveSkillData?.InitInPlace();
         SetSkill(ref NormalSkill, NormalSkillData, active: false);
         SetSkill(ref ActiveSkill, ActiveSkillData, active: true);
     }

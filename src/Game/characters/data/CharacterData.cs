@@ -78,7 +78,26 @@ public sealed partial class CharacterData : IModifierTarget
     /// A copy for a board or a fight: numbers, awakening choices and independent copies of the
     /// items. Kind, stat block and looks are not copied; the copy needs <see cref="UpdateData"/>.
     /// </summary>
-    public CharacterData(CharacterData other)
+    public CharacterData(CharacterData other) => CopyFrom(other);
+
+    /// <summary>
+    /// Makes this record what <c>new CharacterData(other)</c> and <see cref="UpdateData()"/> make
+    /// (<paramref name="kind"/> being the kind other's file names), keeping its stat block and
+    /// skill copies as objects: for a fight's copy of a hero used again by the next fight's copy.
+    /// </summary>
+    public void ResetAsCopyOf(CharacterData other, CharacterScriptableObject kind)
+    {
+        if (AttributeStepOpened.Length != AwakeningSteps) AttributeStepOpened = new bool[AwakeningSteps];
+        if (AttributeIndex.Length != AwakeningSteps) AttributeIndex = new int[AwakeningSteps];
+        if (ItemDatas.Length == MaxItem) Array.Clear(ItemDatas);
+        else ItemDatas = new ItemData?[MaxItem];
+        CopyFrom(other);
+        Human = null;
+        IsShowExclamationMark = false;
+        Load(kind, reuse: true);
+    }
+
+    private void CopyFrom(CharacterData other)
     {
         Id = other.Id;
         Name = other.Name;
@@ -166,8 +185,8 @@ public sealed partial class CharacterData : IModifierTarget
                 : reuse && StatData != null ? StatData.ResetFrom(kind.StatData)
                 : new StatData(kind.StatData);
             // The kind's own data is only read; what modifiers change is this record's copy.
-            kind.NormalSkillData?.Init();
-            kind.ActiveSkillData?.Init();
+            kind.NormalSkillData?.InitInPlace();
+            kind.ActiveSkillData?.InitInPlace();
         }
         ResetSkillCopies(reuse);
         foreach (var item in ItemDatas) item?.LoadById();

@@ -14,31 +14,43 @@ public sealed partial class Human
     /// </summary>
     public void SetCharacterData(CharacterData data)
     {
-        if (spareSkillCopies_ is var (normal, active) && (normal != null || active != null))
+        if (spareRecord_ is { } spare && !ReferenceEquals(spare, data))
         {
-            data.AdoptSkillCopies(normal, active);
-            spareSkillCopies_ = default;
+            var (normal, active) = spare.TakeSkillCopies();
+            if (normal != null || active != null) data.AdoptSkillCopies(normal, active);
         }
+        spareRecord_ = null;
         CharacterData = data;
         data.Human = this;
         data.InstallStatListener();
         data.SetValue(data.Level, data.Grade);
         UpdatePassiveSkill();
-        foreach (var item in data.GetItemDataList()) data.AddItemModifier(item);
+        // The slots in order, as GetItemDataList lists them, without building the list.
+        foreach (var item in data.ItemDatas)
+            if (item != null && item.ItemId != -1) data.AddItemModifier(item);
         Health = (int)GetStat(AttributeType.Health);
         ApplyStatScale();
         CharacterCanvas?.SetStar(data.Grade);
     }
 
-    // The skill copies of the fight's copy of a record this hero fought with in its last life, put
-    // back as new by the record it fights with next (a fight's copy is done with once its fight is cleared).
-    private (Skills.SkillData? Normal, Skills.SkillData? Active) spareSkillCopies_;
+    // The fight's copy of a record this hero fought with in its last life (a fight's copy is done
+    // with once its fight is cleared): the next fight's copy is made in it, or a record bound
+    // instead takes its skill copies to put back as new.
+    private CharacterData? spareRecord_;
+
+    /// <summary>The record of this hero's last fight, handed over once, for the next fight's copy to be made in.</summary>
+    public CharacterData? TakeSpareRecord()
+    {
+        var spare = spareRecord_;
+        spareRecord_ = null;
+        return spare;
+    }
 
     protected override void ResetForReuse()
     {
         // Only a hero handed out for a fight carries a record made for that fight; a lobby figure
-        // or a board hero carries the player's own record, which keeps its copies.
-        if (CharacterData is { } done && SpawnedForFight) spareSkillCopies_ = done.TakeSkillCopies();
+        // or a board hero carries the player's own record, which is not to be made over.
+        spareRecord_ = CharacterData is { } done && SpawnedForFight ? done : null;
         base.ResetForReuse();
     }
 
