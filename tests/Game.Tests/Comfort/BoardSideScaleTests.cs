@@ -6,6 +6,7 @@ using HexHoldout.Engine.Rendering;
 using HexHoldout.Engine.UI;
 using HexHoldout.Game.Tests.Stage;
 using HexHoldout.UI;
+using static HexHoldout.Game.Tests.Comfort.ScreenBoxes;
 
 namespace HexHoldout.Game.Tests.Comfort;
 
@@ -16,16 +17,6 @@ namespace HexHoldout.Game.Tests.Comfort;
 /// </summary>
 public sealed class BoardSideScaleTests
 {
-    private static readonly Rect View = new(0f, 0f, Screen.ReferenceWidth, Screen.ReferenceHeight);
-
-    // A tile is a pointed-top hexagon as wide as the column step: its points reach 2/sqrt(3) of that up and down.
-    private static Rect HexBox(Camera camera, Vector3 at, float unit)
-    {
-        var c = camera.WorldToScreenPoint(at);
-        float rx = TileMap.DefaultWidthDiff / 2f * unit, ry = rx * 2f / MathF.Sqrt(3f);
-        return new Rect(c.X - rx, c.Y - ry, 2 * rx, 2 * ry);
-    }
-
     private static List<(string What, Rect Where)> Tiles(GameScene scene)
     {
         var camera = scene.MainCamera!;
@@ -51,9 +42,6 @@ public sealed class BoardSideScaleTests
             if (widget != null && widget.ActiveInHierarchy) list.Add((widget.Name, RectTransform.Of(widget).ScreenRect));
         return list;
     }
-
-    private static bool Inside(Rect outer, Rect r) =>
-        r.XMin >= outer.XMin - 0.5f && r.YMin >= outer.YMin - 0.5f && r.XMax <= outer.XMax + 0.5f && r.YMax <= outer.YMax + 0.5f;
 
     // At 130 % the row under the board is held to the width of the screen (1904 of 1660 view pixels).
     [Theory]

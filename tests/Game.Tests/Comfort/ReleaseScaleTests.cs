@@ -4,6 +4,7 @@ using HexHoldout.Engine;
 using HexHoldout.Engine.Rendering;
 using HexHoldout.Engine.UI;
 using HexHoldout.Game.Tests.Ready;
+using static HexHoldout.Game.Tests.Comfort.ScreenBoxes;
 
 namespace HexHoldout.Game.Tests.Comfort;
 
@@ -14,8 +15,6 @@ namespace HexHoldout.Game.Tests.Comfort;
 /// </summary>
 public sealed class ReleaseScaleTests
 {
-    private static readonly Rect View = new(0f, 0f, Screen.ReferenceWidth, Screen.ReferenceHeight);
-
     /// <summary>The scale of the ready phase, and the one it started at when it was changed during the phase.</summary>
     public static TheoryData<int, int?> Scales => new()
     {

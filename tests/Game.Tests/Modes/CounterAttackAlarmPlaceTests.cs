@@ -9,6 +9,7 @@ using HexHoldout.Game.Tests.Lobby.Scene;
 using HexHoldout.Lobby;
 using HexHoldout.Modes;
 using HexHoldout.UI;
+using static HexHoldout.Game.Tests.Comfort.ScreenBoxes;
 
 namespace HexHoldout.Game.Tests.Modes;
 
@@ -19,19 +20,6 @@ namespace HexHoldout.Game.Tests.Modes;
 /// </summary>
 public sealed class CounterAttackAlarmPlaceTests
 {
-    private static readonly Rect View = new(0f, 0f, Screen.ReferenceWidth, Screen.ReferenceHeight);
-
-    // A tile is a pointed-top hexagon as wide as the column step: its points reach 2/sqrt(3) of that up and down.
-    private static Rect HexBox(Camera camera, Vector3 at, float unit)
-    {
-        var c = camera.WorldToScreenPoint(at);
-        float rx = TileMap.DefaultWidthDiff / 2f * unit, ry = rx * 2f / MathF.Sqrt(3f);
-        return new Rect(c.X - rx, c.Y - ry, 2 * rx, 2 * ry);
-    }
-
-    private static bool Inside(Rect outer, Rect r) =>
-        r.XMin >= outer.XMin - 0.5f && r.YMin >= outer.YMin - 0.5f && r.XMax <= outer.XMax + 0.5f && r.YMax <= outer.YMax + 0.5f;
-
     private static int Showing() => ObjectPool.Instance.SpawnedCount(UiFrameBuilder.AlarmTemplate);
 
     // Lets the lobby's own announcements of a new account run out, so the next window takes the first row.
