@@ -29,12 +29,7 @@ public sealed class AllocSplitBenchmark : IBenchmark
         CharacterTemplates.Register(Templates.Registry, Assets.Library);
         for (int i = 0; i < 6; i++) FightBenchmark.Clear(FightBenchmark.Fight(host, out _, animate: true));
         var field = BattleField.Create(Vector3.Zero, showTiles: false);
-        string[] kinds = { "Zombie_100", "Zombie_101", "Zombie_102", "Zombie_103", "Zombie_105", "Zombie_106", "Zombie_107" };
-        int n = 0;
-        for (int c = 14; c >= 9 && n < 24; c--)
-            for (int r = 0; r < BattleField.Height && n < 24; r++, n++)
-                field.SpawnZombie(kinds[n % kinds.Length], BattleField.Index(c, r), grade: 7);
-        Formation.Random(new RandomSource(4), 9, 12, 4, 5, itemsPerHero: 2, maxTier: 3).PlaceOn(field);
+        FightBenchmark.LayOut(field);
         field.Start(0.5f);
         host.StepFrames(2);
         var frames = new long[20000];

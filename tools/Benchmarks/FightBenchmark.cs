@@ -90,16 +90,21 @@ public sealed class FightBenchmark : IBenchmark
         public float DecidedTime => Field.Battle.DecidedTime;
     }
 
-    internal static Result Fight(HeadlessHost host, out Frames frames, bool animate)
+    /// <summary>The measured fight's sides: 24 zombies of mixed kinds over the six right-hand columns, a seeded formation of 9 heroes with items.</summary>
+    internal static void LayOut(BattleField field)
     {
-        var field = BattleField.Create(Vector3.Zero, showTiles: false);
-        // 24 zombies of mixed kinds over the six right-hand columns.
         string[] kinds = { "Zombie_100", "Zombie_101", "Zombie_102", "Zombie_103", "Zombie_105", "Zombie_106", "Zombie_107" };
         int n = 0;
         for (int c = 14; c >= 9 && n < 24; c--)
             for (int r = 0; r < BattleField.Height && n < 24; r++, n++)
                 field.SpawnZombie(kinds[n % kinds.Length], BattleField.Index(c, r), grade: 7);
         Formation.Random(new RandomSource(4), 9, 12, 4, 5, itemsPerHero: 2, maxTier: 3).PlaceOn(field);
+    }
+
+    internal static Result Fight(HeadlessHost host, out Frames frames, bool animate)
+    {
+        var field = BattleField.Create(Vector3.Zero, showTiles: false);
+        LayOut(field);
         if (!animate)
             foreach (var c in field.Map.Characters)
                 if (c is CharacterBase { animator: { } animator }) animator.Enabled = false;

@@ -108,12 +108,7 @@ public sealed partial class FightWindowBenchmark : IBenchmark
     {
         // As in a stage fight, the battle map's tiles are hidden; skills still colour the tiles they aim at.
         var field = BattleField.Create(new Vector3(0f, -1.2f, 0f), showTiles: false);
-        string[] kinds = { "Zombie_100", "Zombie_101", "Zombie_102", "Zombie_103", "Zombie_105", "Zombie_106", "Zombie_107" };
-        int n = 0;
-        for (int c = 14; c >= 9 && n < 24; c--)
-            for (int r = 0; r < BattleField.Height && n < 24; r++, n++)
-                field.SpawnZombie(kinds[n % kinds.Length], BattleField.Index(c, r), grade: 7);
-        Formation.Random(new RandomSource(4), 9, 12, 4, 5, itemsPerHero: 2, maxTier: 3).PlaceOn(field);
+        FightBenchmark.LayOut(field);
         field.Start(0.5f);
         loop.Clock.StepsPerFrame = 1;
         for (int i = 0; i < 2; i++) WindowFrame(loop, renderer, target, null, 0);
